@@ -1,0 +1,92 @@
+namespace PillowWorkshop.Engine.App;
+
+/// <summary>
+/// The game's log: console plus an optional file under the data folder's logs/.
+/// Keeps the recent lines in memory so tests and tools can read them back.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    private const int KeptLines = 2000;
+    private readonly Queue<LogEntry> recent = new();
+    private StreamWriter? file;
+    private bool fileFailed;
+
+    /// <summary>Lowest level written to the console; default Info.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>When false nothing reaches the console (tests keep their output clean).</summary>
+    public bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Raised for every line, debug included.</summary>
+    public event Action<LogEntry>? Written;
+
+    public IReadOnlyCollection<LogEntry> Recent => recent;
+
+    /// <summary>Starts writing to a file named after the launch time in <paramref name="folder"/>.</summary>
+    public void OpenFile(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, $"log_{DateTime.Now:yyyyMMdd_HHmmss_fff}.txt");
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileFailed = true;
+            Warning($"Log file could not be opened in {folder}: {e.Message}");
+        }
+    }
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(DateTime.Now, level, message);
+        recent.Enqueue(entry);
+        if (recent.Count > KeptLines) recent.Dequeue();
+
+        var line = $"{entry.Time:HH:mm:ss.fff} [{Tag(level)}] {message}";
+        if (WriteToConsole && level >= ConsoleLevel)
+        {
+            (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+        }
+        WriteFile(line);
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>True when a line at <paramref name="level"/> contains <paramref name="text"/>.</summary>
+    public bool Contains(LogLevel level, string text) =>
+        recent.Any(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+
+    private void WriteFile(string line)
+    {
+        if (file is null || fileFailed) return;
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A full disk must not take the game down; stop writing the file and carry on.
+            fileFailed = true;
+        }
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+}

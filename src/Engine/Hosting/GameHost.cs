@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using PillowWorkshop.Engine.App;
+using PillowWorkshop.Engine.Input;
+using PillowWorkshop.Engine.Physics;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Storage;
+using PillowWorkshop.Engine.Timing;
+using PillowWorkshop.Engine.Tweening;
+
+namespace PillowWorkshop.Engine.Hosting;
+
+/// <summary>
+/// Owns everything a running game has and runs its frames. One frame:
+/// input, first frames, pointer routing, the physics steps due (physics hooks, physics tweens, the world step
+/// with its contacts), per-frame hooks, delayed calls, timed sequences, tweens, end of frame
+/// (end-of-frame waits and hooks), destruction, scene switches, and the preference flush.
+/// </summary>
+public class GameHost : IDisposable
+{
+    private readonly Stopwatch frameWatch = new();
+    private bool shutDown;
+
+    public GameHost(HostOptions options)
+    {
+        var dataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "PillowWorkshop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        Log = new Log { WriteToConsole = options.LogToConsole };
+        if (options.LogToFile) Log.OpenFile(Path.Combine(dataPath, "logs"));
+        App = new Application(dataPath, Log, Quit, options.UrlOpener);
+        Random = new RandomSource(options.Seed);
+        Input = new InputSystem(options.Input ?? new ScriptedInput());
+        Preferences = options.VolatilePreferences
+            ? PreferenceStore.InMemory(Log)
+            : PreferenceStore.Open(Path.Combine(dataPath, "prefs.json"), Log);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        Scheduler = new Scheduler(this);
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        Current = this;
+    }
+
+    /// <summary>The host whose frame is running, or the last one made; for the game's static facades.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public Clock Clock { get; } = new();
+    public Log Log { get; }
+    public Application App { get; }
+    public RandomSource Random { get; }
+    public InputSystem Input { get; }
+    public PreferenceStore Preferences { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public SequenceRunner Sequences { get; }
+    public Scheduler Scheduler { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public FrameStats Stats { get; } = new();
+    public IPointerRouter? PointerRouter { get; set; }
+
+    public bool IsInFrame { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public int ExitCode { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when a hook, sequence or scheduled call throws; the frame goes on.</summary>
+    public event Action<Exception>? HookFailed;
+
+    /// <summary>Raised after every frame, when the scene is ready to be drawn.</summary>
+    public event Action<GameHost>? FrameEnded;
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="seconds"/> of real time.</summary>
+    public void RunFrame(double seconds)
+    {
+        if (shutDown) throw new ObjectDisposedException(nameof(GameHost));
+        Current = this;
+        frameWatch.Restart();
+        IsInFrame = true;
+        try
+        {
+            Clock.BeginFrame(seconds);
+            Input.Poll();
+            Lifecycle.RunStarts();
+            PointerRouter?.Route(this);
+            while (Clock.TakePhysicsStep()) PhysicsStep();
+            Lifecycle.ForEachRunning(static c => c.OnFrame(), nameof(Component.OnFrame));
+            Scheduler.Run();
+            Sequences.Update();
+            Tweens.Update(Clock.DeltaTime);
+            Sequences.EndOfFrame();
+            Lifecycle.ForEachRunning(static c => c.OnEndOfFrame(), nameof(Component.OnEndOfFrame));
+            Lifecycle.FlushDestroyed();
+            Scenes.EndOfFrame();
+            Lifecycle.FlushDestroyed();
+            if (Preferences.IsDirty) Preferences.Flush();
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+        Stats.Add(frameWatch.Elapsed.TotalMilliseconds);
+        FrameEnded?.Invoke(this);
+    }
+
+    /// <summary>The window lost or regained focus: components hear it as pause and resume.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        Lifecycle.ForEachRunning(c => c.OnApplicationPause(!focused), nameof(Component.OnApplicationPause));
+    }
+
+    /// <summary>Destroys every object, the surviving ones too, so their hooks run; then saves and closes the log.</summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        Current = this;
+        Scenes.DestroyAll();
+        Lifecycle.FlushDestroyed();
+        Preferences.Flush();
+        shutDown = true;
+        Log.Info("Shut down.");
+        Log.Dispose();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        GC.SuppressFinalize(this);
+    }
+
+    internal void RaiseHookFailure(Exception e) => HookFailed?.Invoke(e);
+
+    private void PhysicsStep()
+    {
+        Clock.InPhysicsStep = true;
+        try
+        {
+            Lifecycle.RunStarts();
+            Lifecycle.ForEachRunning(static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
+            Tweens.StepPhysics(Clock.FixedDeltaTime);
+            Physics.Step(Clock.FixedDeltaTime);
+        }
+        finally
+        {
+            Clock.InPhysicsStep = false;
+        }
+    }
+}

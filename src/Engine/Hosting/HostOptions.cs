@@ -1,0 +1,26 @@
+using PillowWorkshop.Engine.App;
+using PillowWorkshop.Engine.Input;
+
+namespace PillowWorkshop.Engine.Hosting;
+
+/// <summary>How a host is set up.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Data folder; null means a fresh temporary folder (tests and tools).</summary>
+    public string? DataPath { get; init; }
+
+    public int? Seed { get; init; }
+    public IInputSource? Input { get; init; }
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Write a log file under the data folder's logs/; default true.</summary>
+    public bool LogToFile { get; init; } = true;
+
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Keep preferences in memory only (no prefs.json); default false.</summary>
+    public bool VolatilePreferences { get; init; }
+
+    public static string DefaultDataPath() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "PillowWorkshop");
+}

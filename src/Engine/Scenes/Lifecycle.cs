@@ -1,0 +1,199 @@
+using PillowWorkshop.Engine.Hosting;
+
+namespace PillowWorkshop.Engine.Scenes;
+
+/// <summary>
+/// Runs the component hooks at their points of the frame: creation and enabling as objects go live,
+/// first frames, the per-frame passes, and destruction deferred to the end of the frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly GameHost host;
+    private readonly List<Component> live = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<SceneObject> doomedObjects = new();
+    private readonly List<Component> doomedComponents = new();
+    private bool liveNeedsCompaction;
+
+    internal Lifecycle(GameHost host) => this.host = host;
+
+    /// <summary>Components created and not yet destroyed.</summary>
+    public int LiveCount => live.Count;
+
+    internal void Enter(SceneObject root)
+    {
+        foreach (var obj in root.SelfAndDescendants().ToList())
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (!c.IsCreated && !c.IsDestroyed) Create(c);
+            }
+        }
+    }
+
+    internal void Create(Component c)
+    {
+        c.IsCreated = true;
+        live.Add(c);
+        Guard(c, "OnCreated", c.OnCreated);
+        if (c.IsDestroyed) return;
+        pendingStart.Add(c);
+        if (c.IsActiveAndEnabled && !c.IsLiveEnabled) Enable(c);
+    }
+
+    internal void ActiveChanged(SceneObject obj, bool nowActive)
+    {
+        foreach (var o in obj.SelfAndDescendants().ToList())
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                if (nowActive)
+                {
+                    if (!o.ActiveInHierarchy) continue;
+                    if (!c.IsCreated) Create(c);
+                    else if (c.IsActiveAndEnabled && !c.IsLiveEnabled) Enable(c);
+                }
+                else if (c.IsLiveEnabled)
+                {
+                    Disable(c);
+                    host.Sequences.StopAll(c);
+                }
+                else
+                {
+                    host.Sequences.StopAll(c);
+                }
+            }
+        }
+    }
+
+    internal void EnabledChanged(Component c)
+    {
+        if (c.IsActiveAndEnabled && !c.IsLiveEnabled) Enable(c);
+        else if (!c.IsActiveAndEnabled && c.IsLiveEnabled) Disable(c);
+    }
+
+    internal void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
+            if (!c.IsActiveAndEnabled || c.IsStarted) continue;
+            c.IsStarted = true;
+            pendingStart.Remove(c);
+            Guard(c, "OnFirstFrame", c.OnFirstFrame);
+        }
+    }
+
+    internal void ForEachRunning(Action<Component> hook, string hookName)
+    {
+        var count = live.Count;
+        for (var i = 0; i < count && i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                hook(c);
+            }
+            catch (Exception e)
+            {
+                Report(c, hookName, e);
+            }
+        }
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyPending || obj.IsDestroyed) return;
+        obj.IsDestroyPending = true;
+        doomedObjects.Add(obj);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (!doomedComponents.Contains(c)) doomedComponents.Add(c);
+    }
+
+    /// <summary>Destroys everything queued this frame, including what destruction hooks queue.</summary>
+    internal void FlushDestroyed()
+    {
+        while (doomedObjects.Count > 0 || doomedComponents.Count > 0)
+        {
+            var objects = doomedObjects.ToArray();
+            var components = doomedComponents.ToArray();
+            doomedObjects.Clear();
+            doomedComponents.Clear();
+            foreach (var c in components)
+            {
+                DestroyComponentNow(c);
+                c.SceneObject.RemoveComponent(c);
+            }
+            foreach (var o in objects) DestroyNow(o);
+        }
+        if (liveNeedsCompaction)
+        {
+            live.RemoveAll(c => c.IsDestroyed);
+            liveNeedsCompaction = false;
+        }
+    }
+
+    /// <summary>Destroys an object tree at once, running every hook.</summary>
+    internal void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var objects = root.SelfAndDescendants().ToList();
+        foreach (var o in objects)
+        {
+            foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);
+        }
+        foreach (var o in objects) o.MarkDestroyed();
+        if (root.Transform.Parent is { } parent) parent.RemoveChild(root.Transform);
+        else root.Scene?.RemoveRoot(root);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsLiveEnabled) Disable(c);
+        host.Sequences.StopAll(c);
+        host.Scheduler.CancelInvoke(c, null);
+        c.MarkDestroyed();
+        liveNeedsCompaction = true;
+        if (c.IsCreated) Guard(c, "OnDestroyed", c.OnDestroyed);
+    }
+
+    private void Enable(Component c)
+    {
+        c.IsLiveEnabled = true;
+        Guard(c, "OnEnabled", c.OnEnabled);
+    }
+
+    private void Disable(Component c)
+    {
+        c.IsLiveEnabled = false;
+        Guard(c, "OnDisabled", c.OnDisabled);
+    }
+
+    private void Guard(Component c, string hookName, Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Report(c, hookName, e);
+        }
+    }
+
+    private void Report(Component c, string hookName, Exception e)
+    {
+        // One faulty component must not stop the frame: log it the way a player's crash report would show it.
+        host.Log.Error($"{c.GetType().Name}.{hookName} on '{c.SceneObject.Name}' failed: {e}");
+        host.RaiseHookFailure(e);
+    }
+}

@@ -1,0 +1,80 @@
+using PillowWorkshop.Engine.Hosting;
+
+namespace PillowWorkshop.Engine.Scenes;
+
+/// <summary>A loaded scene: its root objects, in order.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+
+    internal Scene(GameHost host, string name, int buildIndex)
+    {
+        Host = host;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public GameHost Host { get; }
+    public string Name { get; }
+
+    /// <summary>Index in the build list; -1 for the scene of objects that survive loads.</summary>
+    public int BuildIndex { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    /// <summary>Adds a detached object tree as a root; its components come alive now.</summary>
+    public SceneObject Add(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' is destroyed.");
+        if (root.Transform.Parent is not null) root.Transform.SetParent(null);
+        if (root.Scene == this && roots.Contains(root)) return root;
+        root.Scene?.roots.Remove(root);
+        var wasDetached = root.Scene is null;
+        roots.Add(root);
+        root.SetScene(this);
+        if (wasDetached) Host.Lifecycle.Enter(root);
+        return root;
+    }
+
+    /// <summary>A new empty root object.</summary>
+    public SceneObject CreateObject(string name) => Add(new SceneObject(name));
+
+    /// <summary>Every object of the scene, parents before children.</summary>
+    public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants());
+
+    public SceneObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
+
+    public int RootIndexOf(SceneObject root) => roots.IndexOf(root);
+
+    public override string ToString() => $"{Name} ({BuildIndex})";
+
+    /// <summary>A detached subtree parented under one of this scene's objects.</summary>
+    internal void Adopt(SceneObject subtreeRoot)
+    {
+        subtreeRoot.SetScene(this);
+        Host.Lifecycle.Enter(subtreeRoot);
+    }
+
+    internal void RemoveRoot(SceneObject root) => roots.Remove(root);
+
+    internal void MoveRootHere(SceneObject root)
+    {
+        root.Scene?.roots.Remove(root);
+        roots.Add(root);
+        root.SetScene(this);
+    }
+
+    internal void TrackRootChange(SceneObject obj)
+    {
+        if (obj.Transform.Parent is null)
+        {
+            if (!roots.Contains(obj)) roots.Add(obj);
+        }
+        else
+        {
+            roots.Remove(obj);
+        }
+    }
+}

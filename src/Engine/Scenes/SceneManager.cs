@@ -1,0 +1,193 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Hosting;
+
+namespace PillowWorkshop.Engine.Scenes;
+
+/// <summary>
+/// The build list, the active scene, the scene of objects that survive loads, and cloning.
+/// Loads asked for during a frame happen at its end, after destruction.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameHost host;
+    private readonly List<SceneDefinition> buildList = new();
+    private readonly List<SceneLoadOperation> loads = new();
+    private int? pendingLoad;
+
+    internal SceneManager(GameHost host)
+    {
+        this.host = host;
+        PersistentScene = new Scene(host, "DontDestroyOnLoad", -1);
+        ActiveScene = new Scene(host, "Untitled", -1);
+    }
+
+    public IReadOnlyList<SceneDefinition> BuildList => buildList;
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene { get; }
+    public IEnumerable<Scene> LoadedScenes => new[] { ActiveScene, PersistentScene };
+
+    /// <summary>Number of frames an asynchronous load takes before it can activate; default 8.</summary>
+    public int AsyncLoadFrames { get; set; } = 8;
+
+    /// <summary>Raised after a scene has been built and made active.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public int Register(string name, Action<Scene> build)
+    {
+        buildList.Add(new SceneDefinition(name, build));
+        return buildList.Count - 1;
+    }
+
+    /// <summary>Replaces the active scene; inside a frame the switch waits for the frame's end.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        CheckIndex(buildIndex);
+        if (host.IsInFrame) pendingLoad = buildIndex;
+        else Activate(buildIndex);
+    }
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        CheckIndex(buildIndex);
+        var op = new SceneLoadOperation(buildIndex, AsyncLoadFrames);
+        loads.Add(op);
+        return op;
+    }
+
+    /// <summary>Keeps a root object (and its tree) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Transform.Parent is { } parent) root = parent.SceneObject;
+        if (root.Scene is null) PersistentScene.Add(root);
+        else PersistentScene.MoveRootHere(root);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.IsDestroyed) continue;
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        LoadedScenes.SelectMany(s => s.RootObjects.ToArray())
+            .Where(r => !r.IsDestroyed)
+            .SelectMany(r => r.GetComponentsInChildren<T>(includeInactive))
+            .ToList();
+
+    /// <summary>Builds a template's tree under <paramref name="parent"/>, or as a root of the active scene.</summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        var root = template.Build();
+        Place(root, parent);
+        return root;
+    }
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = template.Build();
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = rotation;
+        if (parent is not null)
+        {
+            // Position and rotation are world values, as with a root.
+            root.Transform.SetParent(parent, true);
+        }
+        else
+        {
+            ActiveScene.Add(root);
+        }
+        return root;
+    }
+
+    public T Instantiate<T>(Template<T> template, Transform? parent = null) where T : class =>
+        template.ComponentOf(Instantiate((Template)template, parent));
+
+    public T Instantiate<T>(Template<T> template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : class =>
+        template.ComponentOf(Instantiate((Template)template, position, rotation, parent));
+
+    /// <summary>A fresh copy of an object built by a template, with the original's pose and active flag.</summary>
+    public SceneObject Clone(SceneObject original, Transform? parent = null)
+    {
+        var template = original.Template
+            ?? throw new InvalidOperationException($"'{original.Name}' was not built by a template and cannot be cloned.");
+        var copy = template.Build();
+        copy.Transform.LocalPosition = original.Transform.LocalPosition;
+        copy.Transform.LocalRotation = original.Transform.LocalRotation;
+        copy.Transform.LocalScale = original.Transform.LocalScale;
+        copy.SetActive(original.ActiveSelf);
+        Place(copy, parent ?? original.Transform.Parent);
+        return copy;
+    }
+
+    /// <summary>Destroys every object of every scene, the surviving ones included.</summary>
+    internal void DestroyAll()
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects.ToArray()) host.Lifecycle.DestroyNow(root);
+        }
+    }
+
+    /// <summary>End of frame: advance asynchronous loads and make a pending switch.</summary>
+    internal void EndOfFrame()
+    {
+        foreach (var op in loads.ToArray())
+        {
+            if (!op.IsLoaded)
+            {
+                op.FramesLoaded++;
+                op.Progress = 0.9f * op.FramesLoaded / op.LoadFrames;
+                continue;
+            }
+            if (!op.AllowSceneActivation) continue;
+            loads.Remove(op);
+            Activate(op.BuildIndex);
+            op.Complete();
+        }
+        if (pendingLoad is { } index)
+        {
+            pendingLoad = null;
+            Activate(index);
+        }
+    }
+
+    private void Activate(int buildIndex)
+    {
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray()) host.Lifecycle.DestroyNow(root);
+        old.IsLoaded = false;
+        var definition = buildList[buildIndex];
+        ActiveScene = new Scene(host, definition.Name, buildIndex);
+        definition.Build(ActiveScene);
+        host.Log.Info($"Scene loaded: {definition.Name}");
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    private void Place(SceneObject root, Transform? parent)
+    {
+        if (parent is null) ActiveScene.Add(root);
+        else PlaceUnder(root, parent);
+    }
+
+    private static void PlaceUnder(SceneObject root, Transform parent)
+    {
+        if (root.Transform.Parent != parent) root.Transform.SetParent(parent, false);
+    }
+
+    private void CheckIndex(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"No scene with build index {buildIndex}.");
+        }
+    }
+}

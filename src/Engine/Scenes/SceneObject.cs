@@ -1,0 +1,180 @@
+using PillowWorkshop.Engine.Hosting;
+
+namespace PillowWorkshop.Engine.Scenes;
+
+/// <summary>
+/// A node of a scene: name, tag, active flag, a transform and components.
+/// An object built outside a scene (inside a template) is detached; its components
+/// are created when it enters a scene and is active there.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = Untagged;
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    public GameHost? Host => Scene?.Host;
+
+    /// <summary>The template that built this object when it is a template's root; cloning calls it again.</summary>
+    public Template? Template { get; internal set; }
+
+    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyPending { get; internal set; }
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>A new child object under this one.</summary>
+    public SceneObject AddChild(string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(Transform, false);
+        return child;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        if (wasActive != ActiveInHierarchy) Scene?.Host.Lifecycle.ActiveChanged(this, ActiveInHierarchy);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
+
+    /// <summary>Adds a component; <paramref name="setup"/> runs before its creation hook.</summary>
+    public T AddComponent<T>(Action<T>? setup) where T : Component, new()
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        setup?.Invoke(component);
+        if (Scene is not null && ActiveInHierarchy) Scene.Host.Lifecycle.Create(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class =>
+        components.Where(c => !c.IsDestroyed).OfType<T>().ToList();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>This object and every descendant, parents before children.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in Transform.Children.ToArray())
+        {
+            foreach (var o in child.SceneObject.SelfAndDescendants()) yield return o;
+        }
+    }
+
+    /// <summary>Destroys this object and its children at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (Scene is null) { DestroyDetached(); return; }
+        Scene.Host.Lifecycle.QueueDestroy(this);
+    }
+
+    public override string ToString() => Name;
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void SetScene(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children) child.SceneObject.SetScene(scene);
+    }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    internal void OnParentChanged()
+    {
+        Scene?.TrackRootChange(this);
+        var parentScene = Transform.Parent?.SceneObject.Scene;
+        if (parentScene is null || parentScene == Scene) return;
+        if (Scene is null)
+        {
+            // Joining a scene through a parent: the subtree becomes live there.
+            parentScene.Adopt(this);
+        }
+        else
+        {
+            SetScene(parentScene);
+        }
+    }
+
+    private void DestroyDetached()
+    {
+        foreach (var o in SelfAndDescendants().ToList())
+        {
+            o.IsDestroyed = true;
+            foreach (var c in o.components) c.MarkDestroyed();
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        result.AddRange(components.Where(c => !c.IsDestroyed).OfType<T>());
+        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(result, includeInactive);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Scenes;
+
+namespace PillowWorkshop.Engine.Timing;
+
+/// <summary>
+/// Calls to make after a delay, and the delayed calls of components by method name.
+/// A call added during a frame runs in a later frame, never the one it was added in.
+/// </summary>
+public sealed class Scheduler
+{
+    private const double Slack = 1e-7;
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private readonly GameHost host;
+    private readonly List<ScheduledTask> tasks = new();
+    private long order;
+
+    internal Scheduler(GameHost host) => this.host = host;
+
+    public int PendingCount => tasks.Count(t => !t.IsCancelled && !t.IsDone);
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game (or real) time.</summary>
+    public ScheduledTask After(float seconds, Action action, bool realtime = false)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var task = new ScheduledTask(action, Now(realtime) + seconds, 0f, realtime, host.Clock.FrameCount, order++);
+        tasks.Add(task);
+        return task;
+    }
+
+    internal void Invoke(Component owner, string methodName, float seconds, float repeat)
+    {
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
+        if (method is null)
+        {
+            host.Log.Error($"Delayed call '{methodName}' is not a parameterless method of {owner.GetType().Name} on '{owner.SceneObject.Name}'.");
+            return;
+        }
+        var task = new ScheduledTask(() => CallMethod(owner, method), Now(false) + seconds, Math.Max(0f, repeat), false, host.Clock.FrameCount, order++)
+        {
+            Owner = owner,
+            MethodName = methodName,
+        };
+        tasks.Add(task);
+    }
+
+    internal void CancelInvoke(Component owner, string? methodName)
+    {
+        foreach (var t in tasks)
+        {
+            if (t.Owner == owner && (methodName is null || t.MethodName == methodName)) t.Cancel();
+        }
+    }
+
+    internal bool IsInvoking(Component owner, string methodName) =>
+        tasks.Any(t => t.Owner == owner && t.MethodName == methodName && !t.IsCancelled && !t.IsDone);
+
+    internal void Run()
+    {
+        if (tasks.Count == 0) return;
+        var frame = host.Clock.FrameCount;
+        var due = tasks
+            .Where(t => !t.IsCancelled && !t.IsDone && t.AddedFrame < frame && Now(t.Realtime) + Slack >= t.DueTime)
+            .OrderBy(t => t.DueTime).ThenBy(t => t.Order)
+            .ToList();
+        foreach (var t in due)
+        {
+            if (t.IsCancelled) continue;
+            if (t.Repeat > 0f) t.DueTime += t.Repeat;
+            else t.IsDone = true;
+            try
+            {
+                t.Action();
+            }
+            catch (Exception e)
+            {
+                host.Log.Error($"Scheduled call failed: {e}");
+                host.RaiseHookFailure(e);
+            }
+        }
+        tasks.RemoveAll(t => t.IsCancelled || t.IsDone);
+    }
+
+    private double Now(bool realtime) => realtime ? host.Clock.UnscaledTimeAsDouble : host.Clock.TimeAsDouble;
+
+    private void CallMethod(Component owner, MethodInfo method)
+    {
+        if (owner.IsDestroyed) return;
+        try
+        {
+            method.Invoke(owner, null);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null) return m;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Scenes;
+
+namespace PillowWorkshop.Engine.Timing;
+
+/// <summary>
+/// Runs timed sequences (iterators) of components. A sequence runs at once up to its first wait,
+/// then resumes after the frame's updates (or at the end of the frame for end-of-frame waits).
+/// </summary>
+public sealed class SequenceRunner
+{
+    private const double Slack = 1e-7;
+    private readonly GameHost host;
+    private readonly List<SequenceHandle> running = new();
+
+    internal SequenceRunner(GameHost host) => this.host = host;
+
+    public int Count => running.Count(h => h.IsRunning);
+
+    internal SequenceHandle Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new SequenceHandle(owner, routine);
+        if (owner.IsDestroyed)
+        {
+            handle.Stop();
+            return handle;
+        }
+        running.Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var h in running)
+        {
+            if (h.Owner == owner) h.Stop();
+        }
+    }
+
+    internal void Update() => Resume(endOfFrame: false);
+
+    internal void EndOfFrame() => Resume(endOfFrame: true);
+
+    private void Resume(bool endOfFrame)
+    {
+        if (running.Count == 0) return;
+        foreach (var h in running.ToArray())
+        {
+            if (!h.IsRunning || endOfFrame != (h.Waiting == WaitKind.EndOfFrame)) continue;
+            if (Ready(h)) Advance(h);
+        }
+        running.RemoveAll(h => !h.IsRunning);
+    }
+
+    private bool Ready(SequenceHandle h)
+    {
+        var clock = host.Clock;
+        var laterFrame = clock.FrameCount > h.StartedFrame;
+        return h.Waiting switch
+        {
+            WaitKind.Frames => clock.FrameCount >= h.ResumeAt,
+            WaitKind.Seconds => laterFrame && clock.TimeAsDouble + Slack >= h.ResumeAt,
+            WaitKind.RealtimeSeconds => laterFrame && clock.UnscaledTimeAsDouble + Slack >= h.ResumeAt,
+            WaitKind.EndOfFrame => true,
+            _ => laterFrame && h.Condition!(),
+        };
+    }
+
+    private void Advance(SequenceHandle h)
+    {
+        while (true)
+        {
+            var top = h.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                host.Log.Error($"Timed sequence of {h.Owner.GetType().Name} on '{h.Owner.SceneObject.Name}' failed: {e}");
+                host.RaiseHookFailure(e);
+                h.Stop();
+                return;
+            }
+            if (!h.IsRunning) return;
+            if (!moved)
+            {
+                h.Stack.Pop();
+                if (h.Stack.Count == 0)
+                {
+                    h.Stop();
+                    return;
+                }
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                h.Stack.Push(nested);
+                continue;
+            }
+            SetWait(h, top.Current);
+            return;
+        }
+    }
+
+    private void SetWait(SequenceHandle h, object? yielded)
+    {
+        var clock = host.Clock;
+        h.StartedFrame = clock.FrameCount;
+        h.Condition = null;
+        switch (yielded)
+        {
+            case WaitInstruction w when w.Kind == WaitKind.Seconds:
+                h.Waiting = WaitKind.Seconds;
+                h.ResumeAt = clock.TimeAsDouble + w.Amount;
+                break;
+            case WaitInstruction w when w.Kind == WaitKind.RealtimeSeconds:
+                h.Waiting = WaitKind.RealtimeSeconds;
+                h.ResumeAt = clock.UnscaledTimeAsDouble + w.Amount;
+                break;
+            case WaitInstruction w when w.Kind == WaitKind.Frames:
+                h.Waiting = WaitKind.Frames;
+                h.ResumeAt = clock.FrameCount + w.Amount;
+                break;
+            case WaitInstruction w when w.Kind == WaitKind.EndOfFrame:
+                h.Waiting = WaitKind.EndOfFrame;
+                break;
+            case WaitInstruction w:
+                h.Waiting = WaitKind.Until;
+                h.Condition = w.Condition;
+                break;
+            case IWaitable waitable:
+                h.Waiting = WaitKind.Until;
+                h.Condition = () => waitable.IsComplete;
+                break;
+            default:
+                // null, or any other value: one frame.
+                h.Waiting = WaitKind.Frames;
+                h.ResumeAt = clock.FrameCount + 1;
+                break;
+        }
+    }
+}
