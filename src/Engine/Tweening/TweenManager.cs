@@ -24,7 +24,10 @@ public sealed class TweenManager
     /// <summary>A new, empty sequence; fill it before the next update.</summary>
     public TweenSequence Sequence() => Start(new TweenSequence());
 
-    /// <summary>Stops every tween of <paramref name="target"/>, those inside sequences too; returns how many.</summary>
+    /// <summary>
+    /// Stops every tween whose target is <paramref name="target"/> (for transform tweens, the transform),
+    /// those inside sequences too, which then go on without them; returns how many.
+    /// </summary>
     /// <param name="complete">Jump each to its end and complete it first; default false.</param>
     public int Kill(object target, bool complete = false)
     {
