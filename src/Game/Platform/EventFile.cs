@@ -56,7 +56,7 @@ public sealed class EventFile
 
     public int PendingCount => pending.Count;
 
-    /// <summary>Buffers one event line: the time, the event type, then <paramref name="fields"/>.</summary>
+    /// <summary>Buffers one event line: the time, the event type, then <paramref name="fields"/>, which the line takes over.</summary>
     public void Write(string type, JsonObject fields)
     {
         ArgumentException.ThrowIfNullOrEmpty(type);
