@@ -27,13 +27,13 @@ public sealed class AnimationClip
 
     public string Name { get; }
 
-    /// <summary>Whether the clip repeats; a state may override it.</summary>
+    /// <summary>Whether the clip repeats; default false; a state may override it.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Seconds; unless set, the time of the last key of any curve or of the last event (0 when empty).</summary>
     public float Length
     {
-        get => length ?? Math.Max(curves.Count == 0 ? 0f : curves.Max(c => c.Curve.Length), events.Count == 0 ? 0f : events[^1].Time);
+        get => length ?? KeyedLength();
         set
         {
             if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A clip length is a time of 0 or more seconds.");
@@ -128,6 +128,13 @@ public sealed class AnimationClip
     }
 
     public override string ToString() => Name;
+
+    private float KeyedLength()
+    {
+        var last = events.Count == 0 ? 0f : events[^1].Time;
+        foreach (var c in curves) last = Math.Max(last, c.Curve.Length);
+        return last;
+    }
 
     private AnimationClip Add(ClipCurve curve)
     {
