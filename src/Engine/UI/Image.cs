@@ -161,22 +161,22 @@ public sealed class Image : Graphic
         var half = rect.Size * 0.5f;
         var center = rect.Center;
 
-        // The sweep's outline on the rectangle: its two ends and every corner passed on the way.
+        // Angles are taken in the rectangle squashed to a square, so an eighth of a turn always ends at a corner.
+        // The outline on the square: the sweep's two ends and every corner passed on the way.
         Span<float> corners = stackalloc float[4];
         var cornerCount = 0;
-        foreach (var sign in CornerSigns)
+        foreach (var corner in CornerSigns)
         {
-            var corner = sign * half;
             var along = Wrap(direction * (MathF.Atan2(corner.Y, corner.X) - start));
             if (along > 0f && along < sweep) corners[cornerCount++] = along;
         }
         corners[..cornerCount].Sort();
 
-        var previous = EdgePoint(center, half, start);
+        var previous = center + SquareEdge(start) * half;
         for (var i = 0; i <= cornerCount; i++)
         {
             var along = i < cornerCount ? corners[i] : sweep;
-            var next = EdgePoint(center, half, start + direction * along);
+            var next = center + SquareEdge(start + direction * along) * half;
             mesh.AddTriangle(Vertex(center, rect, uv, color), Vertex(previous, rect, uv, color), Vertex(next, rect, uv, color));
             previous = next;
         }
@@ -188,12 +188,11 @@ public sealed class Image : Graphic
         return wrapped < 0 ? wrapped + MathF.Tau : wrapped;
     }
 
-    private static Vector2 EdgePoint(Vector2 center, Vector2 half, float angle)
+    /// <summary>Where a ray from the centre at <paramref name="angle"/> leaves the square from -1 to 1.</summary>
+    private static Vector2 SquareEdge(float angle)
     {
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        var tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.MaxValue;
-        var ty = MathF.Abs(dir.Y) > 1e-6f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue;
-        return center + dir * MathF.Min(tx, ty);
+        return dir / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
     }
 
     private static UiVertex Vertex(Vector2 position, Rect rect, Rect uv, Color color) =>
