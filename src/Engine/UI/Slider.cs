@@ -19,7 +19,12 @@ public sealed class Slider : Selectable, IPointerDragHandler
     private RectTransform? fillRect;
     private RectTransform? handleRect;
 
-    public Slider() => OnValueChanged = new EventList<float>(this);
+    /// <summary>A slider only tints when held: shrinking would move the track under the finger.</summary>
+    public Slider()
+    {
+        OnValueChanged = new EventList<float>(this);
+        Feedback = SelectionFeedback.Tint;
+    }
 
     /// <summary>Called with the new value whenever it changes, by the pointer or by code.</summary>
     public EventList<float> OnValueChanged { get; }
