@@ -7,6 +7,7 @@ namespace PillowWorkshop.Engine.UI;
 /// The root of a screen-space user interface: the object's rect transform covers the whole screen and
 /// every rect transform below it is laid out in canvas units (y up, origin at the bottom-left).
 /// Canvases are drawn and hit in <see cref="SortOrder"/>; a canvas below another canvas is an ordinary rect.
+/// The canvas object's own transform pose and its rect transform's anchors are ignored: the screen places it.
 /// </summary>
 public sealed class Canvas : Component
 {

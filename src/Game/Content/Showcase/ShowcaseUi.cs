@@ -26,8 +26,8 @@ public static class ShowcaseUi
         title.OutlineColor = Color.White;
         title.OutlineWidth = 6;
 
-        AddPanel(root, "PanelShadow", new Vector2(0.5f, 0f), new Vector2(0, 432), new Vector2(940, 800), Color.Black.WithAlpha(0.12f), 64);
-        var panel = AddPanel(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 450), new Vector2(940, 800), Cream.WithAlpha(0.96f), 64).SceneObject;
+        AddPanel(root, "PanelShadow", new Vector2(0.5f, 0f), new Vector2(0, 364), new Vector2(900, 640), Color.Black.WithAlpha(0.12f), 64);
+        var panel = AddPanel(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 380), new Vector2(900, 640), Cream.WithAlpha(0.96f), 64).SceneObject;
 
         BuildSlider(panel);
         BuildButton(panel);
@@ -36,12 +36,12 @@ public static class ShowcaseUi
 
     private static void BuildSlider(SceneObject panel)
     {
-        var caption = AddLabel(panel, "SoftnessLabel", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(800, 80), "", 54, Cocoa);
-        var track = AddPanel(panel, "SoftnessSlider", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(720, 56), Blush, 28);
+        var caption = AddLabel(panel, "SoftnessLabel", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(800, 80), "", 52, Cocoa);
+        var track = AddPanel(panel, "SoftnessSlider", new Vector2(0.5f, 1f), new Vector2(0, -155), new Vector2(700, 52), Blush, 26);
         var fill = AddPanel(track.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Coral, 28);
         // The handle spans the track's height plus 44, so it stands out above and below the bar.
-        var handle = AddPanel(track.SceneObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(100, 44), Color.White, 50);
-        AddPanel(handle.SceneObject, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44), Coral, 22);
+        var handle = AddPanel(track.SceneObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(92, 40), Color.White, 46);
+        AddPanel(handle.SceneObject, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Coral, 20);
 
         var slider = track.SceneObject.AddComponent<Slider>(s =>
         {
@@ -58,9 +58,9 @@ public static class ShowcaseUi
 
     private static void BuildButton(SceneObject panel)
     {
-        var counter = AddLabel(panel, "PressCount", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(800, 70), "Not pressed yet", 48, Cocoa.WithAlpha(0.8f));
-        var back = AddPanel(panel, "PressButton", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(540, 150), Coral, 75);
-        var label = AddLabel(back.SceneObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 120), "Press me", 64, Color.White);
+        var counter = AddLabel(panel, "PressCount", new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(800, 64), "Not pressed yet", 44, Cocoa.WithAlpha(0.8f));
+        var back = AddPanel(panel, "PressButton", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 130), Coral, 65);
+        var label = AddLabel(back.SceneObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 110), "Press me", 60, Color.White);
         label.Bold = true;
         label.ShadowColor = Cocoa.WithAlpha(0.35f);
 
@@ -74,13 +74,13 @@ public static class ShowcaseUi
 
     private static void BuildToggle(SceneObject panel)
     {
-        var caption = AddLabel(panel, "MusicLabel", new Vector2(0.5f, 0f), new Vector2(-110, 130), new Vector2(520, 90), "", 54, Cocoa);
+        var caption = AddLabel(panel, "MusicLabel", new Vector2(0.5f, 0f), new Vector2(-110, 90), new Vector2(520, 90), "", 52, Cocoa);
         caption.Alignment = TextAlignment.MiddleLeft;
-        var track = AddPanel(panel, "MusicToggle", new Vector2(0.5f, 0f), new Vector2(270, 130), new Vector2(180, 96), Sand, 48);
-        var on = AddPanel(track.SceneObject, "On", Vector2.Zero, Vector2.Zero, Vector2.Zero, Mint, 48);
+        var track = AddPanel(panel, "MusicToggle", new Vector2(0.5f, 0f), new Vector2(260, 90), new Vector2(170, 90), Sand, 45);
+        var on = AddPanel(track.SceneObject, "On", Vector2.Zero, Vector2.Zero, Vector2.Zero, Mint, 45);
         on.RectTransform.AnchorMax = Vector2.One;
         on.RaycastTarget = false;
-        var knob = AddPanel(track.SceneObject, "Knob", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(78, 78), Color.White, 39);
+        var knob = AddPanel(track.SceneObject, "Knob", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(72, 72), Color.White, 36);
 
         var toggle = track.SceneObject.AddComponent<Toggle>(t => t.Checkmark = on);
         void Show(bool isOn)
