@@ -56,6 +56,7 @@ public class GameHost : IDisposable
     public Scheduler Scheduler { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
+    public Resources Resources { get; } = new();
     public FrameStats Stats { get; } = new();
     public IPointerRouter? PointerRouter { get; set; }
 

@@ -107,6 +107,11 @@ public abstract class Component
     public T Instantiate<T>(Template<T> template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : class =>
         Host.Scenes.Instantiate(template, position, rotation, parent);
 
+    /// <summary>A fresh copy of a template object (a prefab-like original built by a template).</summary>
+    public T Clone<T>(T original, Transform? parent = null) where T : Component => Host.Scenes.Clone(original, parent);
+
+    public SceneObject Clone(SceneObject original, Transform? parent = null) => Host.Scenes.Clone(original, parent);
+
     /// <summary>Destroys <paramref name="target"/> at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
     public void Destroy(SceneObject? target, float delay = 0f)
     {

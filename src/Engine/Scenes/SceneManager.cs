@@ -128,6 +128,14 @@ public sealed class SceneManager
         return copy;
     }
 
+    /// <summary>A fresh copy of the object a component sits on; hands back the copy's component of the same type.</summary>
+    public T Clone<T>(T original, Transform? parent = null) where T : Component
+    {
+        var copy = Clone(original.SceneObject, parent);
+        return copy.GetComponent<T>() ?? copy.GetComponentInChildren<T>(includeInactive: true)
+            ?? throw new InvalidOperationException($"The copy of '{original.SceneObject.Name}' has no {typeof(T).Name}.");
+    }
+
     /// <summary>Destroys every object of every scene, the surviving ones included.</summary>
     internal void DestroyAll()
     {
