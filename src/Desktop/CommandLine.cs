@@ -1,11 +1,35 @@
+using System.CommandLine;
+
 namespace PillowWorkshop.Desktop;
 
 /// <summary>Parses the command line and starts the right host.</summary>
 public static class CommandLine
 {
-    public static int Run(string[] args)
+    public const string Usage =
+        "usage: pillow-workshop [--data-dir DIR] [--window WxH] [--headless] [--autoplay] [--seed N] " +
+        "[--services N | --seconds S] [--screenshot-at S:PATH]... [--report PATH|-] [--showcase]";
+
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        _ = args;
-        return 0;
+        var symbols = new CommandLineSymbols();
+        var parsed = symbols.CreateRoot().Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) stderr.WriteLine($"error: {e.Message}");
+            stderr.WriteLine(Usage);
+            return 2;
+        }
+        // Only --help and --version carry an action of their own.
+        if (parsed.Action is not null) return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+
+        if (!symbols.TryRead(parsed, out var options, out var problem))
+        {
+            stderr.WriteLine($"error: {problem}");
+            stderr.WriteLine(Usage);
+            return 2;
+        }
+        return GameLauncher.Launch(options, stdout, stderr);
     }
 }

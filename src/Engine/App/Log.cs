@@ -52,7 +52,8 @@ public sealed class Log : IDisposable
         var line = $"{entry.Time:HH:mm:ss.fff} [{Tag(level)}] {message}";
         if (WriteToConsole && level >= ConsoleLevel)
         {
-            (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+            // Standard output stays free for reports and tools; every log line goes to the error stream.
+            Console.Error.WriteLine(line);
         }
         WriteFile(line);
         Written?.Invoke(entry);

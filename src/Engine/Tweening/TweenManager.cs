@@ -1,19 +1,174 @@
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Scenes;
 
 namespace PillowWorkshop.Engine.Tweening;
 
-/// <summary>Advances the running tweens: frame tweens after the updates, physics tweens in each physics step.</summary>
+/// <summary>
+/// Advances the running tweens: frame tweens once per frame after the updates, physics tweens
+/// in each physics step. A tween first advances in the frame (or physics step) after the one
+/// it was created in. Tweens whose target object is destroyed are dropped without a word;
+/// a tween whose setter or callback throws is logged and stopped, and the rest go on.
+/// </summary>
 public sealed class TweenManager
 {
     private readonly GameHost host;
+    private readonly List<Tween> added = new();
+    private readonly List<Tween> frameTweens = new();
+    private readonly List<Tween> physicsTweens = new();
 
     internal TweenManager(GameHost host) => this.host = host;
 
-    internal void Update(float seconds)
+    /// <summary>Tweens running or waiting to start, sequences counted as one.</summary>
+    public int Count => CountActive(added) + CountActive(frameTweens) + CountActive(physicsTweens);
+
+    /// <summary>A new, empty sequence; fill it before the next update.</summary>
+    public TweenSequence Sequence() => Start(new TweenSequence());
+
+    /// <summary>
+    /// Stops every tween whose target is <paramref name="target"/> (for transform tweens, the transform),
+    /// those inside sequences too, which then go on without them; returns how many.
+    /// </summary>
+    /// <param name="complete">Jump each to its end and complete it first; default false.</param>
+    public int Kill(object target, bool complete = false)
     {
-        _ = host;
-        _ = seconds;
+        ArgumentNullException.ThrowIfNull(target);
+        return KillWhere(target, complete);
     }
 
-    internal void StepPhysics(float seconds) => _ = seconds;
+    /// <summary>Stops every tween; returns how many.</summary>
+    /// <param name="complete">Jump each to its end and complete it first; default false.</param>
+    public int KillAll(bool complete = false) => KillWhere(null, complete);
+
+    /// <summary>True while a tween of <paramref name="target"/> is running or waiting to start.</summary>
+    public bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return IsTweening(added, target) || IsTweening(frameTweens, target) || IsTweening(physicsTweens, target);
+    }
+
+    /// <summary>Registers a tween made by one of the shortcuts.</summary>
+    internal T Start<T>(T tween) where T : Tween
+    {
+        tween.CreatedFrame = host.Clock.FrameCount;
+        tween.CreatedPhysicsTime = host.Clock.PhysicsTime;
+        added.Add(tween);
+        return tween;
+    }
+
+    internal void Update(float seconds) => Advance(frameTweens, physics: false, seconds);
+
+    internal void StepPhysics(float seconds) => Advance(physicsTweens, physics: true, seconds);
+
+    private void Advance(List<Tween> list, bool physics, float seconds)
+    {
+        TakeAdded();
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = list[i];
+            if (!IsMine(tween, physics))
+            {
+                // Its update mode changed after it was sorted, or a sequence took it over.
+                if (tween is { IsActive: true, Sequence: null }) added.Add(tween);
+                continue;
+            }
+            if (!IsDue(tween, physics)) continue;
+            try
+            {
+                tween.Advance(seconds);
+            }
+            catch (Exception e)
+            {
+                tween.Kill();
+                host.Log.Error($"Tween of {Describe(tween.Target)} failed and was stopped: {e}");
+                host.RaiseHookFailure(e);
+            }
+        }
+        RemoveFinished(list, physics);
+    }
+
+    private void TakeAdded()
+    {
+        if (added.Count == 0) return;
+        foreach (var tween in added)
+        {
+            if (tween is not { IsActive: true, Sequence: null }) continue;
+            (tween.UsesPhysicsStep ? physicsTweens : frameTweens).Add(tween);
+        }
+        added.Clear();
+    }
+
+    private bool IsDue(Tween tween, bool physics) =>
+        physics ? host.Clock.PhysicsTime > tween.CreatedPhysicsTime : host.Clock.FrameCount > tween.CreatedFrame;
+
+    private int KillWhere(object? target, bool complete)
+    {
+        var killed = 0;
+        killed += KillIn(added, target, complete);
+        killed += KillIn(frameTweens, target, complete);
+        killed += KillIn(physicsTweens, target, complete);
+        return killed;
+    }
+
+    private static int KillIn(List<Tween> list, object? target, bool complete)
+    {
+        var killed = 0;
+        // Completions may start new tweens; those are left alone.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = list[i];
+            if (tween is not { IsActive: true, Sequence: null }) continue;
+            if (target is null || tween.Target == target)
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+            else
+            {
+                killed += tween.KillInside(target, complete);
+            }
+        }
+        return killed;
+    }
+
+    private static string Describe(object? target) => target switch
+    {
+        null => "a value",
+        Transform t => $"'{t.SceneObject.Name}'",
+        Component c => $"{c.GetType().Name} on '{c.SceneObject.Name}'",
+        _ => target.GetType().Name,
+    };
+
+    private static bool IsMine(Tween tween, bool physics) => tween is { IsActive: true, Sequence: null } && tween.UsesPhysicsStep == physics;
+
+    private static void RemoveFinished(List<Tween> list, bool physics)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var tween = list[i];
+            if (IsMine(tween, physics)) list[kept++] = tween;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    private static bool IsTweening(List<Tween> list, object target)
+    {
+        foreach (var tween in list)
+        {
+            if (tween is { IsActive: true, Sequence: null } && (tween.Target == target || tween.IsTweeningInside(target))) return true;
+        }
+        return false;
+    }
+
+    private static int CountActive(List<Tween> list)
+    {
+        var count = 0;
+        foreach (var tween in list)
+        {
+            if (tween is { IsActive: true, Sequence: null }) count++;
+        }
+        return count;
+    }
 }

@@ -1,0 +1,19 @@
+using PillowWorkshop.Engine.Hosting;
+
+namespace PillowWorkshop.Desktop;
+
+/// <summary>Runs a host without a window, at a fixed frame time, until a limit or a quit.</summary>
+public static class HeadlessRunner
+{
+    public const double FrameTime = 1.0 / 60.0;
+
+    public static void Run(GameHost host, GameOptions options)
+    {
+        var limit = options.Seconds;
+        while (!host.QuitRequested)
+        {
+            if (limit is { } s && host.Clock.UnscaledTimeAsDouble >= s - 1e-9) break;
+            host.RunFrame(FrameTime);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace PillowWorkshop.Game.Analytics;
+
+/// <summary>What the event catalogue remembers during one run.</summary>
+internal sealed class CatalogueState
+{
+    /// <summary>Holds the subscription to the main handler's destruction.</summary>
+    public DisposableGroup disp = new();
+
+    /// <summary>True between initialisation and the main handler's destruction.</summary>
+    public bool isInitialize;
+
+    /// <summary>When the app-open record was sent.</summary>
+    public DateTime startTime;
+
+    /// <summary>True once the app-close record was sent; never cleared, so a run sends one.</summary>
+    public bool sendCloseApp;
+}
