@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PillowWorkshop.Engine.App;
+using PillowWorkshop.Engine.Audio;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Scenes;
@@ -12,7 +13,7 @@ namespace PillowWorkshop.Engine.Hosting;
 /// <summary>
 /// Owns everything a running game has and runs its frames. One frame:
 /// input, first frames, pointer routing, the physics steps due (physics hooks, physics tweens, the world step
-/// with its contacts), per-frame hooks, delayed calls, timed sequences, tweens, end of frame
+/// with its contacts), per-frame hooks, delayed calls, timed sequences, tweens, audio, end of frame
 /// (end-of-frame waits and hooks), destruction, scene switches, and the preference flush.
 /// </summary>
 public class GameHost : IDisposable
@@ -38,6 +39,7 @@ public class GameHost : IDisposable
         Scheduler = new Scheduler(this);
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
         Current = this;
     }
 
@@ -57,6 +59,7 @@ public class GameHost : IDisposable
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
     public Resources Resources { get; } = new();
+    public AudioSystem Audio { get; }
     public FrameStats Stats { get; } = new();
     public IPointerRouter? PointerRouter { get; set; }
 
@@ -95,6 +98,7 @@ public class GameHost : IDisposable
             Scheduler.Run();
             Sequences.Update();
             Tweens.Update(Clock.DeltaTime);
+            Audio.Update();
             Sequences.EndOfFrame();
             Lifecycle.ForEachRunning(static c => c.OnEndOfFrame(), nameof(Component.OnEndOfFrame));
             Lifecycle.FlushDestroyed();

@@ -1,0 +1,97 @@
+using PillowWorkshop.Engine.Hosting;
+
+namespace PillowWorkshop.Engine.Audio;
+
+/// <summary>
+/// The host's sounding sources. It gives each playing source a voice on the <see cref="Output"/>,
+/// refreshes the voices once per frame and ends those whose clip has run out.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly GameHost host;
+    private readonly List<(AudioSource Source, AudioVoice Voice)> playing = new();
+    private IAudioOutput output = new SilentAudioOutput();
+    private int lastId;
+
+    internal AudioSystem(GameHost host) => this.host = host;
+
+    /// <summary>Where voices are heard; default a <see cref="SilentAudioOutput"/>. A new output takes over the sounding voices where they are.</summary>
+    public IAudioOutput Output
+    {
+        get => output;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(output, value)) return;
+            foreach (var (_, voice) in playing) Call(o => o.Stop(voice));
+            output = value;
+            foreach (var (source, voice) in playing)
+            {
+                Refresh(source, voice);
+                Call(o => o.Start(voice));
+            }
+        }
+    }
+
+    /// <summary>The voices sounding now, in the order they started.</summary>
+    public IReadOnlyList<AudioVoice> Voices => playing.Select(p => p.Voice).ToList();
+
+    public int PlayingCount => playing.Count;
+
+    internal void Begin(AudioSource source)
+    {
+        End(source);
+        var voice = new AudioVoice(++lastId, source.Clip!);
+        Refresh(source, voice);
+        playing.Add((source, voice));
+        Call(o => o.Start(voice));
+    }
+
+    internal void End(AudioSource source)
+    {
+        var index = playing.FindIndex(p => p.Source == source);
+        if (index < 0) return;
+        var voice = playing[index].Voice;
+        playing.RemoveAt(index);
+        Call(o => o.Stop(voice));
+    }
+
+    /// <summary>Once per frame, after the hooks and tweens.</summary>
+    internal void Update()
+    {
+        if (playing.Count == 0) return;
+        foreach (var (source, voice) in playing.ToArray())
+        {
+            if (source.IsPlaying)
+            {
+                Refresh(source, voice);
+                Call(o => o.Update(voice));
+                continue;
+            }
+            source.Finish();
+            End(source);
+        }
+    }
+
+    private static void Refresh(AudioSource source, AudioVoice voice)
+    {
+        voice.Volume = source.Mute ? 0f : source.Volume;
+        voice.Loop = source.Loop;
+        voice.Pitch = source.Pitch;
+        voice.Position = source.PlaybackTime;
+    }
+
+    private void Call(Action<IAudioOutput> action)
+    {
+        try
+        {
+            action(output);
+        }
+        catch (Exception e)
+        {
+            // A broken device must not stop the game: keep the timings, lose only the sound.
+            host.Log.Error($"Audio output {output.GetType().Name} failed and is replaced by silence: {e}");
+            output = new SilentAudioOutput();
+        }
+    }
+}
