@@ -118,6 +118,29 @@ public sealed class Mesh
         Normals = result;
     }
 
+    /// <summary>
+    /// Like <see cref="RecalculateNormals"/>, but vertices at the same place (the seams where a shape's faces
+    /// meet) share one normal, so curved shapes built face by face shade without visible seams.
+    /// </summary>
+    public void RecalculateSmoothNormals()
+    {
+        RecalculateNormals();
+        var sums = new Dictionary<(int, int, int), Vector3>();
+        var keys = new (int, int, int)[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var p = vertices[i] * 1e4f;
+            keys[i] = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
+            sums[keys[i]] = sums.GetValueOrDefault(keys[i]) + normals[i];
+        }
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var n = sums[keys[i]];
+            normals[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        }
+        MarkChanged();
+    }
+
     /// <summary>Every vertex gets <paramref name="color"/>.</summary>
     public void SetColor(Color color)
     {
