@@ -3,6 +3,7 @@ using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Audio;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.Physics;
+using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Storage;
 using PillowWorkshop.Engine.Timing;
@@ -62,6 +63,12 @@ public class GameHost : IDisposable
     public AudioSystem Audio { get; }
     public FrameStats Stats { get; } = new();
     public IPointerRouter? PointerRouter { get; set; }
+
+    /// <summary>Size of the picture drawn; default 540x960, kept current by the window.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>Writes the screen to a PNG; null where there is no screen (headless).</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
 
     public bool IsInFrame { get; private set; }
     public bool QuitRequested { get; private set; }

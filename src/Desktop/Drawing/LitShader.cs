@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = PillowWorkshop.Engine.Rendering.Color;
+using EngineMaterial = PillowWorkshop.Engine.Rendering.Material;
+
+namespace PillowWorkshop.Desktop.Drawing;
+
+/// <summary>
+/// The mesh shader: texture times material colour times vertex colour, lit by a sky-to-ground ambient
+/// and up to two directional lights with soft wrap-around diffuse and a gentle highlight.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxLights = 2;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection[2];
+        uniform vec3 lightColor[2];
+        uniform int lightCount;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        uniform float shininess;
+        uniform float unlit;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (unlit > 0.5) { finalColor = base; return; }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 highlight = vec3(0.0);
+            vec3 toView = normalize(viewPosition - fragPosition);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = -normalize(lightDirection[i]);
+                float facing = dot(n, toLight);
+                light += lightColor[i] * max((facing + 0.25) / 1.25, 0.0);
+                vec3 halfway = normalize(toLight + toView);
+                highlight += lightColor[i] * pow(max(dot(n, halfway), 0.0), 24.0) * shininess * step(0.0, facing);
+            }
+            finalColor = vec4(base.rgb * light + highlight + emission, base.a);
+        }
+        """;
+
+    private readonly int uvTransform;
+    private readonly int lightDirection;
+    private readonly int lightColor;
+    private readonly int lightCount;
+    private readonly int ambientSky;
+    private readonly int ambientGround;
+    private readonly int viewPosition;
+    private readonly int shininess;
+    private readonly int unlit;
+    private readonly int emission;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        shininess = Raylib.GetShaderLocation(Shader, "shininess");
+        unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        emission = Raylib.GetShaderLocation(Shader, "emission");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Lights and ambient for one camera's pass; lights as (direction, colour times intensity).</summary>
+    public void SetScene(Vector3 cameraPosition, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights, EngineColor sky, EngineColor ground)
+    {
+        var directions = new Vector3[MaxLights];
+        var colors = new Vector3[MaxLights];
+        var count = Math.Min(MaxLights, lights.Count);
+        for (var i = 0; i < count; i++)
+        {
+            directions[i] = lights[i].Direction;
+            colors[i] = lights[i].Color;
+        }
+        Raylib.SetShaderValueV(Shader, lightDirection, directions, ShaderUniformDataType.Vec3, MaxLights);
+        Raylib.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec3, MaxLights);
+        Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, ambientSky, Rgb(sky), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientGround, Rgb(ground), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPosition, cameraPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The per-material switches, set before each draw.</summary>
+    public void SetMaterial(EngineMaterial material)
+    {
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        Raylib.SetShaderValue(Shader, uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, shininess, material.Shininess, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, emission, Rgb(material.Emission), ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+}

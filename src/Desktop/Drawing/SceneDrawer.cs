@@ -1,0 +1,160 @@
+using System.Numerics;
+using PillowWorkshop.Engine.App;
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Particles;
+using PillowWorkshop.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = PillowWorkshop.Engine.Rendering.Color;
+using EngineMaterial = PillowWorkshop.Engine.Rendering.Material;
+using EngineMesh = PillowWorkshop.Engine.Rendering.Mesh;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace PillowWorkshop.Desktop.Drawing;
+
+/// <summary>
+/// Draws what a host's scenes hold with each enabled camera in depth order: opaque meshes first,
+/// then see-through meshes back to front, then sprites and particles by sorting order and distance.
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private static readonly EngineColor NoCameraColor = new(0.97f, 0.91f, 0.85f);
+
+    private readonly GpuMeshes meshes;
+    private readonly LitShader shader = new();
+    private readonly QuadBatch quads = new();
+    private readonly List<MeshDraw> opaque = new();
+    private readonly List<MeshDraw> seeThrough = new();
+    private readonly List<(int Order, float Distance, object Item)> flat = new();
+    private Raylib_cs.Material material;
+
+    public SceneDrawer(Log log)
+    {
+        meshes = new GpuMeshes(log);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>, for the frame report and tuning.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    public void Draw(GameHost host)
+    {
+        MeshDrawCalls = 0;
+        var registry = RenderRegistry.For(host);
+        var cameras = Camera.AllCameras(host);
+        if (cameras.Count == 0) Raylib.ClearBackground(ToRaylib(NoCameraColor));
+        foreach (var camera in cameras) DrawCamera(camera, registry);
+        meshes.EndFrame();
+        TextureCache.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        Raylib.MemFree(material.Maps);
+    }
+
+    private void DrawCamera(Camera camera, RenderRegistry registry)
+    {
+        if (camera.ClearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+        else NativeGl.ClearDepth();
+
+        var t = camera.Transform;
+        var position = t.Position;
+        Raylib.BeginMode3D(new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.Near, camera.Far));
+
+        var lights = new LightRig(registry);
+        shader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
+        Collect(registry, camera);
+
+        foreach (var draw in opaque) DrawMesh(draw);
+        seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var draw in seeThrough) DrawMesh(draw);
+        DrawFlat(camera, lights);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void Collect(RenderRegistry registry, Camera camera)
+    {
+        opaque.Clear();
+        seeThrough.Clear();
+        flat.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var renderer in registry.Renderers)
+        {
+            switch (renderer)
+            {
+                case MeshRenderer { Mesh: { } mesh } r:
+                    Add(r, mesh, r.Transform.LocalToWorld, eye);
+                    break;
+                case SkinnedMeshRenderer { SharedMesh: not null } s:
+                    Add(s, s.SkinnedMesh, Matrix4x4.Identity, eye);
+                    break;
+                case SpriteRenderer { Sprite: not null } sprite:
+                    flat.Add((sprite.SortingOrder, Vector3.Distance(eye, sprite.Transform.Position), sprite));
+                    break;
+            }
+        }
+        foreach (var system in registry.ParticleSystems)
+        {
+            if (system.ParticleCount > 0) flat.Add((0, Vector3.Distance(eye, system.Transform.Position), system));
+        }
+    }
+
+    private void Add(Renderer renderer, EngineMesh mesh, Matrix4x4 world, Vector3 eye)
+    {
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        var centre = Vector3.Transform(mesh.Bounds.Center, world);
+        var distance = Vector3.Distance(eye, centre);
+        foreach (var m in renderer.SharedMaterials)
+        {
+            var draw = new MeshDraw(gpu, world, m, distance);
+            if (m.Transparent) seeThrough.Add(draw);
+            else opaque.Add(draw);
+        }
+    }
+
+    private void DrawMesh(in MeshDraw draw)
+    {
+        var m = draw.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } texture ? TextureCache.Get(texture) : DefaultTexture();
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
+        shader.SetMaterial(m);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(draw.Mesh, material, Matrix4x4.Transpose(draw.World));
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        MeshDrawCalls++;
+    }
+
+    private void DrawFlat(Camera camera, LightRig lights)
+    {
+        if (flat.Count == 0) return;
+        flat.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (_, _, item) in flat)
+        {
+            if (item is SpriteRenderer sprite) quads.DrawSprite(sprite, camera);
+            else if (item is ParticleSystem system) quads.DrawParticles(system, camera, lights);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Raylib_cs.Texture2D DefaultTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private readonly record struct MeshDraw(GpuMesh Mesh, Matrix4x4 World, EngineMaterial Material, float Distance);
+}

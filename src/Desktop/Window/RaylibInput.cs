@@ -1,0 +1,59 @@
+using PillowWorkshop.Engine.Input;
+using Raylib_cs;
+
+namespace PillowWorkshop.Desktop.Window;
+
+/// <summary>
+/// Mouse and keyboard of the window as the engine's input source. The window samples the device after
+/// every event poll (several per frame while it waits for the next one), and presses and releases are
+/// remembered until the frame's poll, so a quick click that starts and ends within one frame still
+/// arrives as a press and a release together. Key presses come from the device's queue, which keeps
+/// presses shorter than a frame.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (KeyboardKey Device, Key Game)[] KeyMap =
+    [
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Home, Key.Home), (KeyboardKey.L, Key.L),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down), (KeyboardKey.F12, Key.F12),
+    ];
+
+    private readonly HashSet<Key> keys = new();
+    private bool held;
+    private bool pressed;
+    private bool released;
+
+    /// <summary>Reads the device state left by the last event poll; call after each poll.</summary>
+    public void Sample()
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !held)) pressed = true;
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && held)) released = true;
+        held = down;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            foreach (var (device, game) in KeyMap)
+            {
+                if ((int)device == key) keys.Add(game);
+            }
+        }
+    }
+
+    public InputState Poll()
+    {
+        var state = new InputState
+        {
+            PointerPosition = Raylib.GetMousePosition(),
+            PointerDown = pressed,
+            PointerUp = released,
+            PointerHeld = held || (pressed && released),
+            KeysDown = new HashSet<Key>(keys),
+        };
+        pressed = false;
+        released = false;
+        keys.Clear();
+        return state;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using PillowWorkshop.Desktop.Drawing;
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Input;
+using PillowWorkshop.Game.Content.Showcase;
+using Raylib_cs;
+
+namespace PillowWorkshop.Desktop.Window;
+
+/// <summary>
+/// Runs a game host in a window: feeds it the window's input, runs a frame, draws every camera's picture
+/// and the interface on top, writes screenshots, and paces frames to the host's target frame rate.
+/// Ends when the window closes, the game quits, the time limit passes or the stop condition holds;
+/// then shuts the host down and returns its exit code. Returns 1 when no window can be opened.
+/// </summary>
+public static class WindowRunner
+{
+    private const double FirstFrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Opens the window, makes a host with the options' data folder and seed, lets <paramref name="buildScene"/> fill it, and runs it.</summary>
+    public static int Run(WindowOptions options, Action<GameHost> buildScene)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(buildScene);
+        return Run(options, input =>
+        {
+            var host = new GameHost(new HostOptions
+            {
+                DataPath = options.DataDir,
+                Seed = options.Seed,
+                Input = input,
+                LogToConsole = options.LogToConsole,
+            });
+            buildScene(host);
+            return host;
+        });
+    }
+
+    /// <summary>
+    /// Opens the window and runs the host that <paramref name="createHost"/> makes; it must give the host
+    /// the window's input source (HostOptions.Input) and build its scene.
+    /// </summary>
+    public static int Run(WindowOptions options, Func<IInputSource, GameHost> createHost)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(createHost);
+        if (!TryOpen(options)) return 1;
+        GameHost? host = null;
+        SceneDrawer? drawer = null;
+        try
+        {
+            var input = new RaylibInput();
+            host = createHost(input);
+            var capture = new RaylibScreenCapture(host.Log);
+            host.ScreenCapture = capture;
+            drawer = new SceneDrawer(host.Log);
+            Loop(options, host, input, drawer, capture);
+            options.BeforeShutdown?.Invoke(host);
+            return host.ExitCode;
+        }
+        finally
+        {
+            host?.Shutdown();
+            drawer?.Dispose();
+            TextureCache.UnloadAll();
+            FontLibrary.UnloadAll();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Runs the showcase scene (lit cushion, particles, an animated figure, the showcase widgets).</summary>
+    public static int RunShowcase(WindowOptions options) =>
+        Run(options, host =>
+        {
+            var index = host.Scenes.Register("Showcase", ShowcaseScene.Build);
+            host.Scenes.LoadScene(index);
+        });
+
+    /// <summary>Why no window can be opened here, or null when a display seems to exist.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)
+            ? "neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run for a virtual screen)"
+            : null;
+    }
+
+    private static bool TryOpen(WindowOptions options)
+    {
+        // The window library may end the process when it finds no display, so look first.
+        if (DisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"No display could be opened: {problem}");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (options.Resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No display could be opened: the window could not be created.");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        return true;
+    }
+
+    private static void Loop(WindowOptions options, GameHost host, RaylibInput input, SceneDrawer drawer, RaylibScreenCapture capture)
+    {
+        var pending = new Queue<ScheduledScreenshot>(options.Screenshots.OrderBy(s => s.Second));
+        var wall = Stopwatch.StartNew();
+        var lastFrame = 0.0;
+        var first = true;
+        var seenFocus = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                host.Quit();
+                break;
+            }
+            var frameStart = wall.Elapsed.TotalSeconds;
+            var frameTime = first ? FirstFrameSeconds : frameStart - lastFrame;
+            lastFrame = frameStart;
+            first = false;
+
+            input.Sample();
+            KeepScreenSize(host);
+            seenFocus = PassFocus(host, seenFocus);
+            host.RunFrame(frameTime);
+            if (host.QuitRequested) break;
+
+            Raylib.BeginDrawing();
+            drawer.Draw(host);
+            UiPainter.Draw(host, host.Screen.Width, host.Screen.Height);
+            while (pending.Count > 0 && host.Clock.UnscaledTimeAsDouble >= pending.Peek().Second - 1e-9)
+            {
+                capture.Capture(pending.Dequeue().Path);
+            }
+            capture.WriteQueued();
+            Raylib.EndDrawing();
+
+            if (options.Seconds is { } limit && host.Clock.UnscaledTimeAsDouble >= limit - 1e-9) break;
+            if (options.StopWhen?.Invoke(host) == true) break;
+            WaitForNextFrame(host.Clock.TargetFrameRate, wall, frameStart, input);
+        }
+        foreach (var missed in pending)
+        {
+            host.Log.Warning($"Screenshot at {missed.Second:0.###} s not written: the run ended at {host.Clock.UnscaledTimeAsDouble:0.###} s ({missed.Path}).");
+        }
+    }
+
+    private static void KeepScreenSize(GameHost host)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0) host.Screen.SetSize(width, height);
+    }
+
+    // Focus is passed on only once the window has had it, so a display without a window manager
+    // (which never focuses anything) does not leave the game paused.
+    private static bool PassFocus(GameHost host, bool seenFocus)
+    {
+        var focused = Raylib.IsWindowFocused();
+        seenFocus |= focused;
+        if (seenFocus) host.SetFocus(focused);
+        return seenFocus;
+    }
+
+    // Waits out the frame while polling the device every millisecond, so short clicks are not lost.
+    private static void WaitForNextFrame(int targetFrameRate, Stopwatch wall, double frameStart, RaylibInput input)
+    {
+        if (targetFrameRate <= 0) return;
+        var end = frameStart + 1.0 / targetFrameRate;
+        while (true)
+        {
+            var left = end - wall.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            Raylib.PollInputEvents();
+            input.Sample();
+        }
+    }
+}

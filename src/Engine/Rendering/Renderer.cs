@@ -1,0 +1,77 @@
+using PillowWorkshop.Engine.Scenes;
+
+namespace PillowWorkshop.Engine.Rendering;
+
+/// <summary>
+/// A component that draws something with one or more materials. With several materials the thing is
+/// drawn once per material, in order. <see cref="SharedMaterials"/> may be shared with other renderers;
+/// <see cref="Material"/> and <see cref="Materials"/> first give this renderer copies of its own.
+/// </summary>
+public abstract class Renderer : Component, IColored
+{
+    private Material[] materials = [new Material("Default")];
+    private bool ownsMaterials = true;
+
+    /// <summary>The materials as assigned, possibly shared; the array is the renderer's own.</summary>
+    public Material[] SharedMaterials
+    {
+        get => materials;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length == 0) throw new ArgumentException("A renderer needs at least one material.", nameof(value));
+            if (value.Any(m => m is null)) throw new ArgumentException("Materials cannot be null.", nameof(value));
+            materials = value.ToArray();
+            ownsMaterials = false;
+        }
+    }
+
+    public Material SharedMaterial
+    {
+        get => materials[0];
+        set => SharedMaterials = [value];
+    }
+
+    /// <summary>This renderer's own first material: copied from the shared one on first use, so changes stay here.</summary>
+    public Material Material
+    {
+        get
+        {
+            OwnMaterials();
+            return materials[0];
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>This renderer's own materials (copied on first use).</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            OwnMaterials();
+            return materials;
+        }
+        set => SharedMaterials = value;
+    }
+
+    /// <summary>The first material's colour; setting it changes this renderer's own copy only.</summary>
+    public virtual Color Color
+    {
+        get => materials[0].Color;
+        set => Material.Color = value;
+    }
+
+    /// <summary>Higher draws later among see-through things; default 0.</summary>
+    public int SortingOrder { get; set; }
+
+    protected internal override void OnEnabled() => RenderRegistry.For(Host).Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.For(Host).Remove(this);
+
+    private void OwnMaterials()
+    {
+        if (ownsMaterials) return;
+        materials = materials.Select(m => m.Clone()).ToArray();
+        ownsMaterials = true;
+    }
+}
