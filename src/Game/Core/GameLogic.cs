@@ -1,0 +1,247 @@
+using System.Collections;
+using System.Globalization;
+using PillowWorkshop.Engine.Input;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Timing;
+using PillowWorkshop.Game.Analytics;
+using PillowWorkshop.Game.Audio;
+using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.Economy;
+using PillowWorkshop.Game.Platform;
+using PillowWorkshop.Game.UI;
+
+namespace PillowWorkshop.Game.Core;
+
+/// <summary>
+/// The level controller: starts level runs, keeps the pause flag and the attempt counts, runs the coin
+/// collection of a served customer, and wins a level when the working day's last customer has been served.
+/// </summary>
+public sealed class GameLogic : Component
+{
+    public static GameLogic? Instance;
+
+    public RewardInGame reward = new();
+    public FollowTarget? CameraFT;
+    public bool isPause;
+    public DateTime startTime = DateTime.Now;
+    public bool isStarted;
+    public int numCoins;
+    public List<MoneyContainer> money = new();
+    public Action? EndAction;
+    public bool isMoney;
+
+    /// <summary>Seconds between two coins appearing; default 0.5.</summary>
+    public float moneyInterval = 0.5f;
+
+    /// <summary>Seconds from the last coin collected to the end of the collection; default 1.</summary>
+    public float WaitAnimationInterval = 1f;
+
+    /// <summary>Services finished in the current level run (the working day).</summary>
+    public int servicesToday;
+
+    /// <summary>Services finished since the scene started; read by the run report.</summary>
+    public int ServicesCompleted { get; private set; }
+
+    /// <summary>Coins credited from counter coins since the scene started; read by the run report.</summary>
+    public int CoinsCredited { get; internal set; }
+
+    public double DoubleLevelNumber
+    {
+        get => double.TryParse(Prefs.GetString("LEVELNUM", "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        set => Prefs.SetString("LEVELNUM", value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public int AttemptCount
+    {
+        get => Prefs.GetInt("ATTEMPT_COUNT_" + GlobalParameters.LevelNumber.ToString(CultureInfo.InvariantCulture), 0);
+        set => Prefs.SetInt("ATTEMPT_COUNT_" + GlobalParameters.LevelNumber.ToString(CultureInfo.InvariantCulture), value);
+    }
+
+    private static string ProgressLabel => "Level_" + GlobalParameters.LevelNumber.ToString("000", CultureInfo.InvariantCulture);
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        Haptics.Initialize();
+        AnalyticsServices.Current.Sdk.Initialize();
+    }
+
+    protected override void OnFirstFrame() => FirstStart();
+
+    protected override void OnFrame()
+    {
+        if (Input.KeyDown(Key.Home)) CaptureScreen();
+        if (!Input.KeyDown(Key.Escape)) return;
+        // Escape pauses; while paused it closes the popup on top, which resumes the game.
+        if (!isPause) SetPause();
+        else GameScreen.Instance?.CloseCurrentPopup();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void StartGame()
+    {
+        isPause = false;
+        numCoins = 0;
+        servicesToday = 0;
+        AttemptCount += 1;
+        startTime = DateTime.Now;
+        reward = new RewardInGame();
+        Widgets.Instance?.UpdateCoinsCount();
+        Log.Error("start");
+        isStarted = true;
+    }
+
+    public void Restart() => FirstStart();
+
+    public void RestartInGame()
+    {
+        GameScreen.Instance?.UpPanel?.SetActive(true);
+        CameraFT?.InvokeStartGame();
+        isStarted = true;
+    }
+
+    public void NextLevel()
+    {
+        GlobalParameters.LevelNumber += 1;
+        var levels = MainHandler.Instance?.levels.Count ?? 0;
+        if (GlobalParameters.LevelNumber >= levels) GlobalParameters.LevelNumber = 0;
+        AttemptCount = 0;
+        FirstStart();
+    }
+
+    /// <summary>Counts a finished service; true when it was the day's last, which wins the level.</summary>
+    public bool ServiceCompleted()
+    {
+        ServicesCompleted++;
+        servicesToday++;
+        var perDay = MainHandler.Instance?.Config.ServicesPerDay ?? 0;
+        if (perDay <= 0 || servicesToday < perDay || !isStarted) return false;
+        LevelWin();
+        return true;
+    }
+
+    public void LevelWin()
+    {
+        isStarted = false;
+        var config = MainHandler.Instance?.Config ?? new GameConfigurations();
+        reward.CoinsCount += config.ShipCoin;
+        Widgets.Instance?.UpdateCoinsCount();
+        WinAction();
+    }
+
+    public void WinAnimation() => WinAction();
+
+    public void WinAction()
+    {
+        AnaliticsController.ProgressEvent(ProgressLabel, "Finish", AttemptCount);
+        SoundPlayer.PlaySoundFx("Win");
+        AnaliticsController.LevelWin(AttemptCount, reward.CoinsCount, startTime);
+        var won = reward;
+        GameScreen.Instance?.OpenPopup<WinPopup>("WinPopup", true, p => p.Initialize(won));
+    }
+
+    public void LevelFail()
+    {
+        GameScreen.Instance?.UpPanel?.SetActive(false);
+        SoundPlayer.PlaySoundFx("Lose");
+        AnaliticsController.LevelFail(AttemptCount, reward.CoinsCount.ToString(CultureInfo.InvariantCulture), startTime);
+        isStarted = false;
+        void OpenLose() => GameScreen.Instance?.OpenPopup<Popup>("LosePopup", true, _ => { });
+        if (CameraFT is not null) CameraFT.Fail(OpenLose);
+        else OpenLose();
+    }
+
+    public void SetPause()
+    {
+        var wasPaused = isPause;
+        isPause = !isPause;
+        if (wasPaused)
+        {
+            GameScreen.Instance?.UpPanel?.SetActive(true);
+            return;
+        }
+        GameScreen.Instance?.UpPanel?.SetActive(false);
+        GameScreen.Instance?.OpenPopup<Popup>("PausePopup", false, _ => { });
+    }
+
+    public void SetPauseSettings()
+    {
+        var wasPaused = isPause;
+        isPause = !isPause;
+        if (wasPaused)
+        {
+            GameScreen.Instance?.UpPanel?.SetActive(true);
+            return;
+        }
+        GameScreen.Instance?.UpPanel?.SetActive(false);
+        GameScreen.Instance?.OpenPopup<Popup>("SettingsPopup", _ => { }, SetPauseSettings, false, false, false);
+    }
+
+    /// <summary>Starts the coin collection of a served customer: one coin every <see cref="moneyInterval"/> seconds.</summary>
+    public void StartMoney(Action? endA_)
+    {
+        isMoney = true;
+        EndAction = endA_;
+        StartSequence(ShowCoins());
+    }
+
+    /// <summary>Runs at every coin tapped; once no shown coin waits, the collection ends a second later.</summary>
+    public void ObserveMoney()
+    {
+        if (money.Any(m => m.inTable)) return;
+        SendProgressionEvent(5);
+        if (HumanLogic.Instance is { } driver)
+        {
+            driver.humans.isWaiting = true;
+            driver.Burst();
+            driver.humans.stack.FirstOrDefault()?.humanObject?.PlayPillowSmooth();
+        }
+        Invoke(nameof(WaitMoney), WaitAnimationInterval);
+    }
+
+    public void WaitMoney()
+    {
+        isMoney = false;
+        EndAction?.Invoke();
+    }
+
+    public void SendProgressionEvent(int step) =>
+        AnalyticsServices.Current.Sdk.ProgressionEvent(ProgressionStatus.Complete,
+            DoubleLevelNumber.ToString(CultureInfo.InvariantCulture) + step.ToString(CultureInfo.InvariantCulture));
+
+    public void ClearLevel()
+    {
+        // Nothing to clear: a level run holds no objects of its own.
+    }
+
+    private void FirstStart()
+    {
+        HumanLogic.Instance?.SetStart();
+        startTime = DateTime.Now;
+        Widgets.Instance?.UpdateCoinsCount();
+        Widgets.Instance?.UpdateCoinsCount();
+        StartGame();
+    }
+
+    private IEnumerator ShowCoins()
+    {
+        foreach (var slot in money)
+        {
+            slot.Show(ObserveMoney);
+            yield return Wait.Seconds(moneyInterval);
+        }
+    }
+
+    private void CaptureScreen()
+    {
+        var now = DateTime.Now;
+        var name = $"Screen{now.Year:0000}_{now.Month:00}_{now.Day:00}_{now.Hour:00}_{now.Minute:00}_{now.Second:00}_{now.Millisecond:0000}.png";
+        var path = Host.App.DataPath + "/" + name;
+        Host.ScreenCapture?.Capture(path);
+        Log.Error("Screen capture: " + path);
+    }
+}

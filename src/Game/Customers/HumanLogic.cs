@@ -1,0 +1,85 @@
+using System.Collections;
+using PillowWorkshop.Engine.Input;
+using PillowWorkshop.Engine.Particles;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Timing;
+using PillowWorkshop.Game.Core;
+
+namespace PillowWorkshop.Game.Customers;
+
+/// <summary>
+/// The step driver: turns taps into service steps and ignores taps while a step runs.
+/// Owns the queue and the pillow supply; their timed sequences run on this component.
+/// </summary>
+public sealed class HumanLogic : Component
+{
+    public static HumanLogic? Instance;
+
+    public HumanStack humans = new();
+    public PillowStack pillows = new();
+    public bool isBlocked;
+    public SceneObject? withPallowParticleSystemTemplate;
+    public Transform? particlePoint;
+    public SceneObject? PillowParticles;
+    public SceneObject? EmojyParticles;
+    public Material? emojyMaterial;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnFirstFrame() => StartSequence(RaiseFrameRate());
+
+    protected override void OnFrame()
+    {
+        if (Input.KeyDown(Key.Space)) NextStep();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void SetStart()
+    {
+        humans.Clear();
+        humans.SetStart();
+    }
+
+    /// <summary>The tap: starts the next step when none runs and the level run is on.</summary>
+    public void NextStep()
+    {
+        if (isBlocked || GameLogic.Instance is not { isStarted: true }) return;
+        HumanMove();
+    }
+
+    public void HumanMove()
+    {
+        isBlocked = true;
+        humans.HandleStatus(() => isBlocked = false);
+    }
+
+    /// <summary>The burst played when a customer gets the pillow and when the coins are collected.</summary>
+    public void Burst()
+    {
+        if (withPallowParticleSystemTemplate is null || particlePoint is null) return;
+        var burst = Clone(withPallowParticleSystemTemplate);
+        burst.Transform.Position = particlePoint.Position;
+    }
+
+    /// <summary>A particle burst that shows an emotion picture at the burst point.</summary>
+    public void EmotionBurst(Sprite? picture)
+    {
+        if (EmojyParticles is null || emojyMaterial is null || particlePoint is null) return;
+        var material = emojyMaterial.Clone();
+        material.MainTexture = picture?.Texture;
+        var burst = Clone(EmojyParticles);
+        if (burst.GetComponentInChildren<ParticleSystem>(includeInactive: true) is { } particles) particles.Material = material;
+        burst.Transform.Position = particlePoint.Position;
+    }
+
+    private IEnumerator RaiseFrameRate()
+    {
+        yield return Wait.Seconds(0.5f);
+        Time.TargetFrameRate = 60;
+    }
+}

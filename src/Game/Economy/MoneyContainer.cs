@@ -1,0 +1,60 @@
+using System.Collections;
+using PillowWorkshop.Engine.Animation;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Timing;
+using PillowWorkshop.Game.Audio;
+using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.UI;
+
+namespace PillowWorkshop.Game.Economy;
+
+/// <summary>One coin slot on the counter: the coin comes up, waits for a tap, and pays a second later.</summary>
+public sealed class MoneyContainer
+{
+    public SceneObject? go;
+    public Animator? animator;
+    public ClickedMoney? clicker;
+    public Action? end;
+
+    public bool inTable => clicker?.inTable ?? false;
+
+    public void Show(Action? endAction)
+    {
+        end = endAction;
+        go?.SetActive(true);
+        animator?.Play("Getting", 0, 0f);
+        if (clicker is null) return;
+        clicker.inTable = true;
+        clicker.EndAction = Tapped;
+    }
+
+    public void GoBack()
+    {
+        animator?.Play("Taking", 0, 0f);
+        end?.Invoke();
+    }
+
+    public IEnumerator waitAction(float wait, Action? endAction)
+    {
+        yield return Wait.Seconds(wait);
+        endAction?.Invoke();
+    }
+
+    private void Tapped()
+    {
+        Sounds.DollarSound();
+        if (GameLogic.Instance is { } game)
+        {
+            // The credit belongs to the level controller, so it pays even if the coin is hidden meanwhile.
+            game.StartSequence(waitAction(1.0f, () =>
+            {
+                var amount = game.Random.Range(60, 80);
+                Coins.CoinsCount += amount;
+                game.CoinsCredited += amount;
+                GameScreen.Instance?.UpdateTxt();
+                Sounds.FlyMoney();
+            }));
+        }
+        GoBack();
+    }
+}

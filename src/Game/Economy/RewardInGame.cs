@@ -1,0 +1,22 @@
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Game.Core;
+
+namespace PillowWorkshop.Game.Economy;
+
+/// <summary>The reward gathered during one level run, credited when the player leaves the win popup.</summary>
+public sealed class RewardInGame
+{
+    public int CoinsCount;
+    public int HumanCount;
+    public int KeyCount;
+
+    /// <summary>Credits the coins times a random multiple from the tuning range, and the keys. Each call credits again.</summary>
+    public void Complete()
+    {
+        var config = MainHandler.Instance?.Config ?? new GameConfigurations();
+        var random = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Random;
+        var multiple = random.Range(config.MinCountInLevel_Coin, config.MaxCountInLevel_Coin);
+        Coins.CoinsCount += (double)CoinsCount * multiple;
+        Coins.KeysCount += KeyCount;
+    }
+}

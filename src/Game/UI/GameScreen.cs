@@ -1,0 +1,61 @@
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Audio;
+using PillowWorkshop.Game.Economy;
+
+namespace PillowWorkshop.Game.UI;
+
+/// <summary>The game scene's screen: the coin balance, the upper panel, the tap and tutorial hints.</summary>
+public sealed class GameScreen : BaseScreen
+{
+    public static GameScreen? Instance;
+
+    public SceneObject? UpPanel;
+    public RectTransform? moneyPoint;
+    public Camera? UICamera;
+    public Camera? GameCamera;
+    public Transform? ParticlePoint;
+    public SceneObject? TapToPlay;
+    public SceneObject? Tutorial;
+    public Label? tmp;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnFirstFrame()
+    {
+        Invoke(nameof(SetTarget), 0.1f);
+        UpdateTxt();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void UpdateTxt()
+    {
+        if (tmp is not null) tmp.Text = Coins.Format(Coins.CoinsCount);
+    }
+
+    /// <summary>The settings button.</summary>
+    public void Settings()
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        OpenPopup<SettingsPopup>("SettingsPopup", false, _ => { });
+    }
+
+    /// <summary>The screen rectangle of an element: from its bottom-left corner to its top-right one.</summary>
+    public static Rect GetScreenCoordinatesOfCorners(RectTransform uiElement)
+    {
+        var corners = uiElement.GetWorldCorners();
+        return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    public static System.Numerics.Vector2 GetPixelPositionOfRect(RectTransform uiElement) => GetScreenCoordinatesOfCorners(uiElement).Center;
+
+    public void SetTarget()
+    {
+        // Nothing to aim at on this screen; the delayed call is kept for content that binds it.
+    }
+}
