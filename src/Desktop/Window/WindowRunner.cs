@@ -47,9 +47,9 @@ public static class WindowRunner
         if (!TryOpen(options)) return 1;
         GameHost? host = null;
         SceneDrawer? drawer = null;
+        using var input = new RaylibInput();
         try
         {
-            var input = new RaylibInput();
             host = createHost(input);
             var capture = new RaylibScreenCapture(host.Log);
             host.ScreenCapture = capture;
@@ -127,7 +127,6 @@ public static class WindowRunner
             lastFrame = frameStart;
             first = false;
 
-            input.Sample();
             KeepScreenSize(host);
             seenFocus = PassFocus(host, seenFocus);
             host.RunFrame(frameTime);
@@ -141,7 +140,9 @@ public static class WindowRunner
                 capture.Capture(pending.Dequeue().Path);
             }
             capture.WriteQueued();
+            input.BeforePoll();
             Raylib.EndDrawing();
+            input.Sample();
 
             if (options.Seconds is { } limit && host.Clock.UnscaledTimeAsDouble >= limit - 1e-9) break;
             if (options.StopWhen?.Invoke(host) == true) break;
@@ -180,6 +181,7 @@ public static class WindowRunner
             if (left <= 0) return;
             if (left > 0.0015) Thread.Sleep(1);
             else Thread.SpinWait(200);
+            input.BeforePoll();
             Raylib.PollInputEvents();
             input.Sample();
         }
