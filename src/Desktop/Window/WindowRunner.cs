@@ -31,6 +31,7 @@ public static class WindowRunner
                 Input = input,
                 LogToConsole = options.LogToConsole,
             });
+            host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             buildScene(host);
             return host;
         });
@@ -82,7 +83,8 @@ public static class WindowRunner
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        return string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)
+        if (!string.IsNullOrEmpty(x11)) return X11Display.Problem(x11);
+        return string.IsNullOrEmpty(wayland)
             ? "neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run for a virtual screen)"
             : null;
     }
