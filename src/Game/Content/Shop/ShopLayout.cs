@@ -8,8 +8,8 @@ namespace PillowWorkshop.Game.Content.Shop;
 /// </summary>
 public static class ShopLayout
 {
-    public static readonly Vector3 CameraStart = new(0.3f, 3.7f, -7.4f);
-    public static readonly Vector3 CameraStartLook = new(0.3f, 1.55f, 0.9f);
+    public static readonly Vector3 CameraStart = new(0, 3.7f, -7.4f);
+    public static readonly Vector3 CameraStartLook = new(0, 1.55f, 0.9f);
 
     public const float CounterTopY = 1.1f;
     public static readonly Vector3 CounterCentre = new(0, 0, 0.1f);
