@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Shop;
 
 namespace PillowWorkshop.Game.Content.Showcase;
 
@@ -66,13 +67,13 @@ public static class ShowcaseScene
 
     private static void AddRoom(Scene scene)
     {
-        AddMesh(scene, "Floor", Primitives.Plane(14, 14), new Vector3(0, 0, 2), new Material("Floor")
+        SceneMeshes.Add(scene, "Floor", Primitives.Plane(14, 14), new Vector3(0, 0, 2), new Material("Floor")
         {
             MainTexture = ShowcasePictures.FloorBoards(),
             MainTextureScale = new Vector2(7, 7),
             Shininess = 0.05f,
         });
-        AddMesh(scene, "Wall", Primitives.Box(new Vector3(14, 7, 0.2f)), new Vector3(0, 3.5f, 3.2f), new Material("Wall")
+        SceneMeshes.Add(scene, "Wall", Primitives.Box(new Vector3(14, 7, 0.2f)), new Vector3(0, 3.5f, 3.2f), new Material("Wall")
         {
             MainTexture = ShowcasePictures.Wallpaper(),
             MainTextureScale = new Vector2(9, 4.5f),
@@ -95,7 +96,7 @@ public static class ShowcaseScene
         }
         var decor = MeshCombiner.Combine(stacked, "Decor");
         VertexShading.BakeOcclusion(decor, 0.15f);
-        AddMesh(scene, "Decor", decor, Vector3.Zero, new Material("Decor") { Shininess = 0.1f });
+        SceneMeshes.Add(scene, "Decor", decor, Vector3.Zero, new Material("Decor") { Shininess = 0.1f });
     }
 
     private static void AddCounter(Scene scene)
@@ -114,20 +115,20 @@ public static class ShowcaseScene
         }
         var counter = MeshCombiner.Combine(parts, "Counter");
         VertexShading.BakeOcclusion(counter, 0.3f);
-        AddMesh(scene, "Counter", counter, Vector3.Zero, new Material("Counter") { Shininess = 0.12f });
-        AddBlobShadow(scene, "CounterShadow", new Vector3(0, 0.006f, 0.15f), new Vector3(4.2f, 1, 1.6f));
+        SceneMeshes.Add(scene, "Counter", counter, Vector3.Zero, new Material("Counter") { Shininess = 0.12f });
+        SceneMeshes.Shadow(scene, "CounterShadow", new Vector3(0, 0.006f, 0.15f), new Vector3(4.2f, 1, 1.6f));
     }
 
     private static SceneObject AddCushion(Scene scene)
     {
-        var cushion = AddMesh(scene, "Cushion", PuffedCushion(new Vector3(0.85f, 0.32f, 0.85f), 0.15f, 8), new Vector3(0.55f, 1.27f, -0.05f), new Material("Cushion")
+        var cushion = SceneMeshes.Add(scene, "Cushion", PuffedCushion(new Vector3(0.85f, 0.32f, 0.85f), 0.15f, 8), new Vector3(0.55f, 1.27f, -0.05f), new Material("Cushion")
         {
             MainTexture = ShowcasePictures.CushionCover(),
             Shininess = 0.25f,
         });
         cushion.Transform.EulerAngles = new Vector3(0, 20, 0);
         cushion.AddComponent<ShowcaseSpinner>();
-        AddBlobShadow(scene, "CushionShadow", new Vector3(0.55f, 1.104f, -0.05f), new Vector3(1.2f, 1, 1.2f));
+        SceneMeshes.Shadow(scene, "CushionShadow", new Vector3(0.55f, 1.104f, -0.05f), new Vector3(1.2f, 1, 1.2f));
         return cushion;
     }
 
@@ -182,7 +183,7 @@ public static class ShowcaseScene
         var spot = scene.CreateObject("Customer");
         spot.Transform.Position = new Vector3(-0.5f, 0, 1.15f);
         ShowcaseFigure.Build(spot);
-        AddBlobShadow(scene, "CustomerShadow", new Vector3(-0.5f, 0.008f, 1.15f), new Vector3(1.1f, 1, 0.9f));
+        SceneMeshes.Shadow(scene, "CustomerShadow", new Vector3(-0.5f, 0.008f, 1.15f), new Vector3(1.1f, 1, 0.9f));
 
         var wish = scene.CreateObject("Wish");
         wish.Transform.Position = new Vector3(-0.95f, 2.75f, 1.0f);
@@ -196,29 +197,6 @@ public static class ShowcaseScene
             s.DegreesPerSecond = 0f;
             s.BobHeight = 0.05f;
         });
-    }
-
-    private static SceneObject AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = scene.CreateObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.SharedMaterial = material;
-        });
-        return obj;
-    }
-
-    private static void AddBlobShadow(Scene scene, string name, Vector3 position, Vector3 scale)
-    {
-        var shadow = AddMesh(scene, name, Primitives.Disc(0.5f, 24), position, new Material(name)
-        {
-            MainTexture = ShowcasePictures.BlobShadow(),
-            Transparent = true,
-            Unlit = true,
-        });
-        shadow.Transform.LocalScale = scale;
     }
 
     // A rounded box pinched toward its rim so that it reads as a stuffed cushion.
