@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Content.Shop;
 
 namespace PillowWorkshop.Game.Content.Showcase;
@@ -90,7 +91,7 @@ public static class ShowcaseScene
         Color[] shelfCushions = [ShowcasePalette.Mint, ShowcasePalette.Lilac, ShowcasePalette.Peach, ShowcasePalette.Lemon];
         for (var i = 0; i < shelfCushions.Length; i++)
         {
-            var cushion = PuffedCushion(new Vector3(0.36f, 0.16f, 0.3f), 0.06f, 4);
+            var cushion = CushionMesh.Puffed(new Vector3(0.36f, 0.16f, 0.3f), 0.06f, 4);
             var place = Matrix4x4.CreateRotationY(0.2f * (i - 1.5f)) * Matrix4x4.CreateTranslation(-0.25f - i * 0.42f, 2.57f, 2.9f);
             stacked.Add(new MeshPart(cushion, place, shelfCushions[i]));
         }
@@ -121,7 +122,7 @@ public static class ShowcaseScene
 
     private static SceneObject AddCushion(Scene scene)
     {
-        var cushion = SceneMeshes.Add(scene, "Cushion", PuffedCushion(new Vector3(0.85f, 0.32f, 0.85f), 0.15f, 8), new Vector3(0.55f, 1.27f, -0.05f), new Material("Cushion")
+        var cushion = SceneMeshes.Add(scene, "Cushion", CushionMesh.Puffed(new Vector3(0.85f, 0.32f, 0.85f), 0.15f, 8), new Vector3(0.55f, 1.27f, -0.05f), new Material("Cushion")
         {
             MainTexture = ShowcasePictures.CushionCover(),
             Shininess = 0.25f,
@@ -197,25 +198,5 @@ public static class ShowcaseScene
             s.DegreesPerSecond = 0f;
             s.BobHeight = 0.05f;
         });
-    }
-
-    // A rounded box pinched toward its rim so that it reads as a stuffed cushion.
-    private static Mesh PuffedCushion(Vector3 size, float radius, int divisions)
-    {
-        var mesh = Primitives.RoundedBox(size, radius, 4, divisions, "Cushion");
-        var half = size * 0.5f;
-        var vertices = mesh.Vertices;
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            var v = vertices[i];
-            var kx = MathF.Abs(v.X) / half.X;
-            var kz = MathF.Abs(v.Z) / half.Z;
-            var k = MathF.Min(1f, MathF.Pow(kx * kx * kx * kx + kz * kz * kz * kz, 0.25f));
-            vertices[i] = new Vector3(v.X, v.Y * (1f - 0.6f * k * k), v.Z);
-        }
-        mesh.MarkChanged();
-        mesh.RecalculateSmoothNormals();
-        VertexShading.BakeOcclusion(mesh, 0.2f);
-        return mesh;
     }
 }
