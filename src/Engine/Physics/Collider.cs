@@ -36,6 +36,10 @@ public abstract class Collider : Component
     internal ShapePose BuiltPose { get; set; }
     internal bool ShapeChanged { get; set; } = true;
 
+    /// <summary>Transform versions of this collider and of its body when its placement was last checked.</summary>
+    internal int CheckedVersion { get; set; } = -1;
+    internal int CheckedBodyVersion { get; set; } = -1;
+
     /// <summary>Orders the two sides of a touch; given once, on first entering the world.</summary>
     internal int Id { get; set; }
 

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether casts meet trigger colliders when a call does not say; default true.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
 
     /// <summary>Bodies in the simulation: one per enabled rigid body and one per static collider.</summary>
@@ -168,6 +169,11 @@ public sealed partial class PhysicsWorld
     {
         foreach (var collider in colliders)
         {
+            if (collider.Body is { } placed && !collider.ShapeChanged
+                && collider.CheckedVersion == collider.Transform.Version && collider.CheckedBodyVersion == placed.Transform.Version)
+            {
+                continue;
+            }
             var owner = FindRigidBody(collider);
             if (collider.Body is not { } body || body.Owner != owner)
             {
@@ -179,6 +185,8 @@ public sealed partial class PhysicsWorld
                 RemoveShapes(collider, body);
                 AddShapes(collider, body);
             }
+            collider.CheckedVersion = collider.Transform.Version;
+            collider.CheckedBodyVersion = collider.Body!.Transform.Version;
         }
     }
 

@@ -100,6 +100,7 @@ public sealed class RigidBody : Component
     /// <summary>Lets the body rest from the next step until something touches or wakes it.</summary>
     public void Sleep() => Body?.Native.SetActivationState(false);
 
+    /// <summary>Makes a resting body move again from the next step.</summary>
     public void WakeUp() => Body?.Native.SetActivationState(true);
 
     protected internal override void OnEnabled() => Host.Physics.Add(this);

@@ -5,7 +5,8 @@ namespace PillowWorkshop.Engine.Physics;
 
 /// <summary>
 /// Calls contact and trigger hooks on the components of a collider's object, and of its rigid body's object
-/// when that is another one. Only created, undestroyed components hear them; a failing hook is logged and the rest go on.
+/// when that is another one. Created, undestroyed components of active objects hear them, enabled or not;
+/// a failing hook is logged and the rest go on.
 /// </summary>
 internal static class TouchHooks
 {
@@ -18,6 +19,7 @@ internal static class TouchHooks
 
     private static void Send(GameHost host, SceneObject target, Action<Component> hook, string hookName)
     {
+        if (!target.ActiveInHierarchy) return;
         foreach (var component in target.Components.ToArray())
         {
             if (!component.IsCreated || component.IsDestroyed) continue;
