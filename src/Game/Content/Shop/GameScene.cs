@@ -53,6 +53,8 @@ public static class GameScene
         humans.lookAtPoints = ShopLayout.QueueLooks.Select((p, i) => Point(scene, "QueueLook" + i, p)).ToList();
         humans.outPoint = Point(scene, "OutPlace", ShopLayout.OutPlace);
         humans.outLookAtPoint = Point(scene, "OutLook", ShopLayout.OutLook);
+        humans.pillowTemplateLowPolly = RackPillow.CreateTemplate();
+        humans.pillowTemplate = RackPillow.CreateTemplate();
         var pillows = driver.pillows;
         pillows.datas = kinds;
         pillows.pillowPoints = ShopLayout.RackPlaces.Select((p, i) => Point(scene, "RackPlace" + i, p)).ToList();

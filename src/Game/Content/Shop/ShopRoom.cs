@@ -14,13 +14,13 @@ public static class ShopRoom
         settings.AmbientColor = new Color(0.52f, 0.48f, 0.5f);
         settings.AmbientGroundColor = new Color(0.4f, 0.33f, 0.34f);
 
-        Mesh(scene, "Floor", Primitives.Plane(34, 16), new Vector3(5, 0, 2), new Material("Floor")
+        SceneMeshes.Add(scene, "Floor", Primitives.Plane(34, 16), new Vector3(5, 0, 2), new Material("Floor")
         {
             MainTexture = ShowcasePictures.FloorBoards(),
             MainTextureScale = new Vector2(17, 8),
             Shininess = 0.05f,
         });
-        Mesh(scene, "BackWall", Primitives.Box(new Vector3(34, 8, 0.2f)), new Vector3(5, 4, 3.2f), new Material("Wall")
+        SceneMeshes.Add(scene, "BackWall", Primitives.Box(new Vector3(34, 8, 0.2f)), new Vector3(5, 4, 3.2f), new Material("Wall")
         {
             MainTexture = ShowcasePictures.Wallpaper(),
             MainTextureScale = new Vector2(22, 5),
@@ -52,7 +52,7 @@ public static class ShopRoom
         parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.9f, 0.5f, 0.08f), 0.12f), Matrix4x4.CreateTranslation(0.2f, 4.1f, 3.05f), ShopPalette.Coral));
         var decor = MeshCombiner.Combine(parts, "Decor");
         VertexShading.BakeOcclusion(decor, 0.15f);
-        Mesh(scene, "Decor", decor, Vector3.Zero, new Material("Decor") { Shininess = 0.1f });
+        SceneMeshes.Add(scene, "Decor", decor, Vector3.Zero, new Material("Decor") { Shininess = 0.1f });
     }
 
     private static void AddCounter(Scene scene)
@@ -72,8 +72,8 @@ public static class ShopRoom
         }
         var counter = MeshCombiner.Combine(parts, "Counter");
         VertexShading.BakeOcclusion(counter, 0.3f);
-        Mesh(scene, "Counter", counter, Vector3.Zero, new Material("Counter") { Shininess = 0.12f });
-        Shadow(scene, "CounterShadow", new Vector3(0, 0.006f, 0.15f), new Vector3(4.6f, 1, 1.6f));
+        SceneMeshes.Add(scene, "Counter", counter, Vector3.Zero, new Material("Counter") { Shininess = 0.12f });
+        SceneMeshes.Shadow(scene, "CounterShadow", new Vector3(0, 0.006f, 0.15f), new Vector3(4.6f, 1, 1.6f));
     }
 
     private static void AddWorkshopTable(Scene scene)
@@ -89,30 +89,7 @@ public static class ShopRoom
         }
         var table = MeshCombiner.Combine(parts, "WorkshopTable");
         VertexShading.BakeOcclusion(table, 0.25f);
-        Mesh(scene, "WorkshopTable", table, Vector3.Zero, new Material("Table") { Shininess = 0.1f });
-        Shadow(scene, "TableShadow", at + new Vector3(0, 0.006f, 0), new Vector3(6, 1, 5));
-    }
-
-    private static SceneObject Mesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = scene.CreateObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.SharedMaterial = material;
-        });
-        return obj;
-    }
-
-    private static void Shadow(Scene scene, string name, Vector3 position, Vector3 scale)
-    {
-        var shadow = Mesh(scene, name, Primitives.Disc(0.5f, 24), position, new Material(name)
-        {
-            MainTexture = ShopPictures.BlobShadow(),
-            Transparent = true,
-            Unlit = true,
-        });
-        shadow.Transform.LocalScale = scale;
+        SceneMeshes.Add(scene, "WorkshopTable", table, Vector3.Zero, new Material("Table") { Shininess = 0.1f });
+        SceneMeshes.Shadow(scene, "TableShadow", at + new Vector3(0, 0.006f, 0), new Vector3(6, 1, 5));
     }
 }

@@ -175,6 +175,34 @@ public class QueueTests
         }
     }
 
+    [Fact]
+    public void WorkingDay_EndsInTheWinPopupAfterItsLastService_AndNoServiceStartsUnderIt()
+    {
+        using var world = new GameWorld(null, w => w.ServicesPerDay = 2);
+        world.Host.RunFrames(1);
+        world.RunUntilIdle();
+        ServeOne(world);
+        Assert.True(world.Game.isStarted);
+        ServeOne(world);
+        Assert.False(world.Game.isStarted);
+        world.Host.RunFrames(2);
+        var win = Assert.Single(world.Host.Scenes.FindObjectsOfType<PillowWorkshop.Game.UI.WinPopup>());
+        Assert.Equal(5, win.Reward.CoinsCount);
+        Assert.False(PillowWorkshop.Game.UI.GameScreen.Instance!.TapToPlay!.ActiveSelf);
+
+        world.Host.Script.Key(Key.Space);
+        world.Host.RunFrames(5);
+        Assert.Equal("2", world.Host.Preferences.GetString("LEVELNUM"));
+
+        win.NextLevel();
+        world.Host.RunFrames(1);
+        Assert.True(world.Game.isStarted);
+        Assert.Equal(2, PillowWorkshop.Game.Core.GlobalParameters.LevelNumber);
+        Assert.Equal(1.0, PillowWorkshop.Game.Economy.Coins.KeysCount);
+        world.RunUntilIdle();
+        Assert.True(PillowWorkshop.Game.UI.GameScreen.Instance.TapToPlay.ActiveSelf);
+    }
+
     /// <summary>Taps to serve, collects the coins, and waits for the next pillow.</summary>
     private static void ServeOne(GameWorld world)
     {
