@@ -7,5 +7,7 @@ public static class Figures
     {
         new Figure("scene frame, 1000 objects with a per-frame component", "us/frame", SceneFrameBenchmark.MicrosecondsPerFrame),
         new Figure("tween throughput, 10000 tweens", "tweens/ms", TweenThroughput.TweensPerMs),
+        new Figure("CPU skinning, 2000 vertices and 16 bones", "us/frame", SkinningCost.MicrosecondsPerFrame),
+        new Figure("showcase in a 540x960 window (NaN without a display)", "fps", () => ShowcaseFps.Measure() ?? double.NaN),
     };
 }

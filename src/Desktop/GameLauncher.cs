@@ -1,9 +1,14 @@
 using System.Diagnostics;
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Physics;
+using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Content.Shop;
+using PillowWorkshop.Game.Content.Showcase;
+using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Desktop;
 
-/// <summary>Makes the host for the chosen options, runs it, and writes the report.</summary>
+/// <summary>Makes the host for the chosen options, fills it with the game (or the showcase), runs it, and writes the report.</summary>
 public static class GameLauncher
 {
     public static int Launch(GameOptions options, TextWriter stdout, TextWriter stderr)
@@ -11,38 +16,53 @@ public static class GameLauncher
         if (!options.Headless) return WindowLauncher.Launch(options, stdout, stderr);
 
         var wall = Stopwatch.StartNew();
-        var host = CreateHost(options, headless: true);
-        int exitCode;
-        try
-        {
-            HeadlessRunner.Run(host, options);
-        }
-        finally
-        {
-            host.Shutdown();
-            exitCode = host.ExitCode;
-        }
-        WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr);
-        return exitCode;
-    }
-
-    public static GameHost CreateHost(GameOptions options, bool headless)
-    {
-        var hostOptions = new HostOptions
+        var host = new HeadlessHost(new HostOptions
         {
             DataPath = options.DataDir ?? HostOptions.DefaultDataPath(),
             Seed = options.Seed,
             LogToConsole = true,
-        };
-        return headless ? new HeadlessHost(hostOptions) : new GameHost(hostOptions);
+        }, HeadlessRunner.FrameTime);
+        try
+        {
+            Setup(host, options);
+            HeadlessRunner.Run(host, options, StopCondition(options));
+            WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr);
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+        return host.ExitCode;
     }
+
+    /// <summary>Fills a fresh host: scenes, pointer routing, and the bot when asked.</summary>
+    public static void Setup(GameHost host, GameOptions options)
+    {
+        host.PointerRouter = new CompositePointerRouter(new UiPointerRouter(host), new ColliderPointerRouter());
+        if (options.Showcase)
+        {
+            host.Scenes.LoadScene(host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build));
+            return;
+        }
+        GameScenes.Start(host);
+    }
+
+    /// <summary>Ends a run once the asked number of services is done.</summary>
+    public static Func<GameHost, bool>? StopCondition(GameOptions options) =>
+        options.Services is { } services ? _ => GameLogic.Instance is { } game && game.ServicesCompleted >= services : null;
 
     public static void WriteReport(GameHost host, GameOptions options, double wallSeconds, TextWriter stdout, TextWriter stderr)
     {
         if (options.Report is null) return;
         try
         {
-            RunReport.From(host, wallSeconds).Write(options.Report, stdout);
+            var report = RunReport.From(host, wallSeconds);
+            if (!options.Showcase)
+            {
+                report.Game["servicesCompleted"] = GameLogic.Instance?.ServicesCompleted ?? 0;
+                report.Game["coinsCredited"] = GameLogic.Instance?.CoinsCredited ?? 0;
+            }
+            report.Write(options.Report, stdout);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

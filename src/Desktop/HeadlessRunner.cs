@@ -2,17 +2,18 @@ using PillowWorkshop.Engine.Hosting;
 
 namespace PillowWorkshop.Desktop;
 
-/// <summary>Runs a host without a window, at a fixed frame time, until a limit or a quit.</summary>
+/// <summary>Runs a host without a window, at a fixed frame time, until a limit, a stop condition or a quit.</summary>
 public static class HeadlessRunner
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static void Run(GameHost host, GameOptions options)
+    public static void Run(GameHost host, GameOptions options, Func<GameHost, bool>? stopWhen)
     {
         var limit = options.Seconds;
         while (!host.QuitRequested)
         {
             if (limit is { } s && host.Clock.UnscaledTimeAsDouble >= s - 1e-9) break;
+            if (stopWhen?.Invoke(host) == true) break;
             host.RunFrame(FrameTime);
         }
     }

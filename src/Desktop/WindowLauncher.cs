@@ -1,13 +1,31 @@
+using System.Diagnostics;
+using PillowWorkshop.Desktop.Window;
+using PillowWorkshop.Engine.Hosting;
+
 namespace PillowWorkshop.Desktop;
 
-/// <summary>Opens the game window.</summary>
+/// <summary>Opens the game window (or the showcase) with the command line's options.</summary>
 public static class WindowLauncher
 {
     public static int Launch(GameOptions options, TextWriter stdout, TextWriter stderr)
     {
-        _ = options;
-        _ = stdout;
-        stderr.WriteLine("The window backend is not built yet; use --headless.");
-        return 1;
+        var wall = Stopwatch.StartNew();
+        var window = new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            DataDir = options.DataDir ?? HostOptions.DefaultDataPath(),
+            Seed = options.Seed,
+            Seconds = options.Seconds,
+            Screenshots = options.Screenshots.Select(s => new ScheduledScreenshot(s.AtSecond, s.Path)).ToList(),
+            StopWhen = GameLauncher.StopCondition(options),
+            BeforeShutdown = host => GameLauncher.WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr),
+        };
+        if (WindowRunner.DisplayProblem() is { } problem)
+        {
+            stderr.WriteLine($"No display could be opened: {problem}");
+            return 1;
+        }
+        return WindowRunner.Run(window, host => GameLauncher.Setup(host, options));
     }
 }

@@ -43,7 +43,6 @@ public static class UiPainter
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
-        UiTextureCache.EndFrame();
     }
 
     private static void DrawImage(Image image, UiDrawItem item)
@@ -53,7 +52,7 @@ public static class UiPainter
         Mesh.Clear();
         image.PopulateMesh(Mesh, item.Rect, color);
         if (Mesh.QuadCount == 0) return;
-        var texture = image.Sprite is { } sprite ? UiTextureCache.Get(sprite.Texture) : Rlgl.GetTextureIdDefault();
+        var texture = image.Sprite is { } sprite ? TextureCache.Get(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
         UiQuads.Begin(texture);
         var vertices = Mesh.Vertices;
         for (var i = 0; i < vertices.Count; i++)

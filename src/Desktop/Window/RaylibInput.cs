@@ -8,9 +8,11 @@ namespace PillowWorkshop.Desktop.Window;
 /// every event poll (several per frame while it waits for the next one), and presses and releases are
 /// remembered until the frame's poll, so a quick click that starts and ends within one frame still
 /// arrives as a press and a release together. Key presses come from the device's queue, which keeps
-/// presses shorter than a frame.
+/// presses shorter than a frame. A press and release that reach the device within a single poll leave no
+/// trace in its button state; on X the raw button events still show them, and such a click is reported
+/// as a press and release together.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey Device, Key Game)[] KeyMap =
     [
@@ -21,16 +23,33 @@ public sealed class RaylibInput : IInputSource
     ];
 
     private readonly HashSet<Key> keys = new();
+    private readonly X11RawClicks? rawClicks = X11RawClicks.TryOpen();
+    private bool rawClick;
     private bool held;
     private bool pressed;
     private bool released;
+
+    /// <summary>Reads the raw clicks that have arrived; call just before each event poll.</summary>
+    public void BeforePoll()
+    {
+        if (rawClicks?.ReadClick() == true && Raylib.IsCursorOnScreen()) rawClick = true;
+    }
 
     /// <summary>Reads the device state left by the last event poll; call after each poll.</summary>
     public void Sample()
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !held)) pressed = true;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && held)) released = true;
+        var wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !held);
+        var wentUp = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && held);
+        if (rawClick && !wentDown && !wentUp)
+        {
+            // The whole click came and went inside the poll.
+            wentDown = true;
+            wentUp = true;
+        }
+        rawClick = false;
+        pressed |= wentDown;
+        released |= wentUp;
         held = down;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
@@ -56,4 +75,6 @@ public sealed class RaylibInput : IInputSource
         keys.Clear();
         return state;
     }
+
+    public void Dispose() => rawClicks?.Dispose();
 }

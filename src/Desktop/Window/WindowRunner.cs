@@ -31,6 +31,7 @@ public static class WindowRunner
                 Input = input,
                 LogToConsole = options.LogToConsole,
             });
+            host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             buildScene(host);
             return host;
         });
@@ -47,9 +48,9 @@ public static class WindowRunner
         if (!TryOpen(options)) return 1;
         GameHost? host = null;
         SceneDrawer? drawer = null;
+        using var input = new RaylibInput();
         try
         {
-            var input = new RaylibInput();
             host = createHost(input);
             var capture = new RaylibScreenCapture(host.Log);
             host.ScreenCapture = capture;
@@ -82,7 +83,8 @@ public static class WindowRunner
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        return string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)
+        if (!string.IsNullOrEmpty(x11)) return X11Display.Problem(x11);
+        return string.IsNullOrEmpty(wayland)
             ? "neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run for a virtual screen)"
             : null;
     }
@@ -127,7 +129,6 @@ public static class WindowRunner
             lastFrame = frameStart;
             first = false;
 
-            input.Sample();
             KeepScreenSize(host);
             seenFocus = PassFocus(host, seenFocus);
             host.RunFrame(frameTime);
@@ -141,7 +142,9 @@ public static class WindowRunner
                 capture.Capture(pending.Dequeue().Path);
             }
             capture.WriteQueued();
+            input.BeforePoll();
             Raylib.EndDrawing();
+            input.Sample();
 
             if (options.Seconds is { } limit && host.Clock.UnscaledTimeAsDouble >= limit - 1e-9) break;
             if (options.StopWhen?.Invoke(host) == true) break;
@@ -180,6 +183,7 @@ public static class WindowRunner
             if (left <= 0) return;
             if (left > 0.0015) Thread.Sleep(1);
             else Thread.SpinWait(200);
+            input.BeforePoll();
             Raylib.PollInputEvents();
             input.Sample();
         }

@@ -136,6 +136,7 @@ public class GameHost : IDisposable
         Current = this;
         Scenes.DestroyAll();
         Lifecycle.FlushDestroyed();
+        Physics.Shutdown();
         Preferences.Flush();
         shutDown = true;
         Log.Info("Shut down.");

@@ -1,20 +1,329 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
 using PillowWorkshop.Engine.Hosting;
 
 namespace PillowWorkshop.Engine.Physics;
 
-/// <summary>The physics world of a host, stepped at the fixed step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics world of a host, stepped at the fixed step right after the components' physics hooks. One step:
+/// colliders catch up with changes of size, placement and owner; static and kinematic bodies follow their
+/// Transforms, and so do dynamic bodies whose Transform code has set since the last step (a teleport that keeps
+/// the velocity); the simulation steps; dynamic bodies write their poses back to their Transforms; then contact and
+/// trigger hooks run for every touch that began or ended. Casts see each collider where its Transform is now.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
+    /// <summary>The layer mask that takes every layer.</summary>
+    public const int AllLayers = -1;
+
+    /// <summary>No shape is built thinner than this, so objects scaled down to nothing stay valid.</summary>
+    internal const float SmallestExtent = 1e-4f;
+
     private readonly GameHost host;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private World? world;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private int nextColliderId;
+    private bool bodiesNeedOrdering;
 
     internal PhysicsWorld(GameHost host) => this.host = host;
 
+    /// <summary>Acceleration of the bodies that use gravity; default (0, -9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world is not null) world.Gravity = value;
+        }
+    }
+
+    /// <summary>Whether casts meet trigger colliders when a call does not say; default true.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
+
+    /// <summary>Bodies in the simulation: one per enabled rigid body and one per static collider.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Enabled colliders on active objects.</summary>
+    public int ColliderCount => colliders.Count;
+
+    // Made on first use: most hosts in tests never touch physics.
+    private World Simulation => world ??= new World { Gravity = gravity, BroadPhaseFilter = new ContactPairFilter(shapeOwners) };
 
     internal void Step(float seconds)
     {
-        _ = host;
-        _ = seconds;
         StepCount++;
+        if (world is null) return;
+        foreach (var body in bodies)
+        {
+            if (body.ApplySettings(seconds)) MarkShapesChanged(body);
+        }
+        RefreshColliders();
+        OrderBodies();
+        foreach (var body in bodies) PrepareForStep(body, seconds);
+        world.Step(seconds, multiThread: false);
+        foreach (var body in bodies) WriteBack(body);
+        foreach (var body in bodies) FinishStep(body);
+        DispatchTouches();
+    }
+
+    internal void Add(Collider collider)
+    {
+        if (collider.Id == 0) collider.Id = ++nextColliderId;
+        colliders.Add(collider);
+        Attach(collider, FindRigidBody(collider));
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (colliders.Remove(collider)) Detach(collider);
+    }
+
+    internal void Add(RigidBody rigidBody)
+    {
+        var body = new PhysicsBody(Simulation.CreateRigidBody(), rigidBody.Transform, rigidBody);
+        body.ApplySettings(host.Clock.FixedDeltaTime);
+        body.UpdateMass();
+        rigidBody.EnterWorld(body);
+        bodies.Add(body);
+        bodiesNeedOrdering = true;
+        foreach (var collider in colliders)
+        {
+            if (collider.Body != body && FindRigidBody(collider) == rigidBody)
+            {
+                Detach(collider);
+                Attach(collider, rigidBody);
+            }
+        }
+    }
+
+    internal void Remove(RigidBody rigidBody)
+    {
+        if (rigidBody.Body is not { } body) return;
+        rigidBody.LeaveWorld();
+        // Its colliders find their new owner (a parent's body, or a static one) at the next refresh.
+        foreach (var collider in body.Colliders.ToArray()) Detach(collider);
+        RemoveBody(body);
+    }
+
+    /// <summary>Brings the simulation up to the Transforms before a cast.</summary>
+    internal void SyncForQueries()
+    {
+        if (world is null) return;
+        RefreshColliders();
+        foreach (var body in bodies)
+        {
+            if (body.Transform.Version != body.SyncedVersion) body.MoveToTransform();
+        }
+    }
+
+    internal Bounds BoundsOf(Collider collider)
+    {
+        SyncForQueries();
+        Bounds? bounds = null;
+        foreach (var shape in collider.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            var shapeBounds = Bounds.FromMinMax(box.Min, box.Max);
+            bounds = bounds?.Encapsulate(shapeBounds) ?? shapeBounds;
+        }
+        return bounds ?? new Bounds(collider.Transform.Position, default);
+    }
+
+    /// <summary>Frees the simulation when the host shuts down.</summary>
+    internal void Shutdown()
+    {
+        foreach (var body in bodies) body.Owner?.LeaveWorld();
+        foreach (var collider in colliders)
+        {
+            collider.Body = null;
+            collider.Shapes.Clear();
+        }
+        bodies.Clear();
+        colliders.Clear();
+        shapeOwners.Clear();
+        contacts.Clear();
+        triggers.Clear();
+        world?.Dispose();
+        world = null;
+    }
+
+    private static RigidBody? FindRigidBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rigidBody = t.SceneObject.GetComponent<RigidBody>();
+            if (rigidBody?.Body is not null) return rigidBody;
+        }
+        return null;
+    }
+
+    private void RefreshColliders()
+    {
+        foreach (var collider in colliders)
+        {
+            if (collider.Body is { } placed && !collider.ShapeChanged
+                && collider.CheckedVersion == collider.Transform.Version && collider.CheckedBodyVersion == placed.Transform.Version)
+            {
+                continue;
+            }
+            var owner = FindRigidBody(collider);
+            if (collider.Body is not { } body || body.Owner != owner)
+            {
+                Detach(collider);
+                Attach(collider, owner);
+            }
+            else if (collider.ShapeChanged || !ShapePose.Of(collider.Transform, body.Transform).Matches(collider.BuiltPose))
+            {
+                RemoveShapes(collider, body);
+                AddShapes(collider, body);
+            }
+            collider.CheckedVersion = collider.Transform.Version;
+            collider.CheckedBodyVersion = collider.Body!.Transform.Version;
+        }
+    }
+
+    private void Attach(Collider collider, RigidBody? owner)
+    {
+        var body = owner?.Body ?? CreateStaticBody(collider);
+        collider.Body = body;
+        body.Colliders.Add(collider);
+        AddShapes(collider, body);
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Body is not { } body) return;
+        RemoveShapes(collider, body);
+        body.Colliders.Remove(collider);
+        collider.Body = null;
+        if (body.Owner is null) RemoveBody(body);
+        else body.UpdateMass();
+    }
+
+    private PhysicsBody CreateStaticBody(Collider collider)
+    {
+        var native = Simulation.CreateRigidBody();
+        native.MotionType = MotionType.Static;
+        // Contacts take the larger friction and bounciness of the two bodies: let the moving one decide.
+        native.Friction = 0f;
+        native.Restitution = 0f;
+        var body = new PhysicsBody(native, collider.Transform, null);
+        bodies.Add(body);
+        bodiesNeedOrdering = true;
+        return body;
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        bodies.Remove(body);
+        world?.Remove(body.Native);
+    }
+
+    private void AddShapes(Collider collider, PhysicsBody body)
+    {
+        var pose = ShapePose.Of(collider.Transform, body.Transform);
+        collider.BuildShapes(pose, collider.Shapes);
+        foreach (var shape in collider.Shapes)
+        {
+            body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners[shape.ShapeId] = collider;
+        }
+        collider.BuiltPose = pose;
+        collider.ShapeChanged = false;
+        body.UpdateMass();
+    }
+
+    private void RemoveShapes(Collider collider, PhysicsBody body)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            body.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners.Remove(shape.ShapeId);
+        }
+        collider.Shapes.Clear();
+    }
+
+    private static void MarkShapesChanged(PhysicsBody body)
+    {
+        foreach (var collider in body.Colliders) collider.ShapeChanged = true;
+    }
+
+    /// <summary>Parents before children, so writing a parent's pose back cannot shift a child already written.</summary>
+    private void OrderBodies()
+    {
+        if (!bodiesNeedOrdering) return;
+        var ordered = bodies.OrderBy(b => b.Depth).ToList();
+        bodies.Clear();
+        bodies.AddRange(ordered);
+        bodiesNeedOrdering = false;
+    }
+
+    private static void PrepareForStep(PhysicsBody body, float seconds)
+    {
+        var movedByCode = body.Transform.Version != body.SyncedVersion;
+        if (body.Owner is not { } owner)
+        {
+            if (movedByCode) body.MoveToTransform();
+            return;
+        }
+        var acceleration = owner.TakePendingAcceleration();
+        if (body.IsDynamic)
+        {
+            if (movedByCode) body.MoveToTransform();
+            if (acceleration != Vector3.Zero) body.Native.Velocity += acceleration * seconds;
+        }
+        else
+        {
+            DriveKinematic(body, seconds);
+        }
+        body.StepStartVelocity = body.Native.Velocity;
+    }
+
+    /// <summary>Gives a kinematic body the velocities that carry it from where the last step left it to its Transform.</summary>
+    private static void DriveKinematic(PhysicsBody body, float seconds)
+    {
+        var native = body.Native;
+        if ((Vector3)native.Position != body.StepEndPosition || (Quaternion)native.Orientation != body.StepEndRotation)
+        {
+            // A cast moved it to its Transform early; sweep from the last step's pose so contacts still see the motion.
+            native.Position = body.StepEndPosition;
+            native.Orientation = body.StepEndRotation;
+        }
+        var move = body.Transform.Position - body.StepEndPosition;
+        native.Velocity = move.LengthSquared() < 1e-12f ? Vector3.Zero : move / seconds;
+        native.AngularVelocity = TurnRate(body.StepEndRotation, body.Transform.Rotation, seconds);
+    }
+
+    private static Vector3 TurnRate(Quaternion from, Quaternion to, float seconds)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinHalf = axis.Length();
+        if (sinHalf < 1e-6f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / seconds);
+    }
+
+    private static void WriteBack(PhysicsBody body)
+    {
+        if (body.Owner is null || !body.IsDynamic || !body.Native.IsActive) return;
+        body.Transform.Position = body.Native.Position;
+        body.Transform.Rotation = body.Native.Orientation;
+    }
+
+    private static void FinishStep(PhysicsBody body)
+    {
+        body.SyncedVersion = body.Transform.Version;
+        body.StepEndPosition = body.Native.Position;
+        body.StepEndRotation = body.Native.Orientation;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
@@ -19,11 +20,14 @@ public sealed class GameWorld : IDisposable
 {
     public GameWorld(string? dataPath = null, Action<GameWorld>? configure = null)
     {
+        ownsData = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "pw-world-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { DataPath = DataPath, Seed = 3, LogToConsole = false, LogToFile = false });
         configure?.Invoke(this);
         Build(Host.Scenes.ActiveScene);
     }
+
+    private readonly bool ownsData;
 
     public HeadlessHost Host { get; }
     public string DataPath { get; }
@@ -39,7 +43,8 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
+        // A folder handed in belongs to the test, which may open it again.
+        if (ownsData && Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
     }
 
     /// <summary>Runs until the driver accepts taps again.</summary>
@@ -133,15 +138,27 @@ public sealed class GameWorld : IDisposable
         {
             var root = new SceneObject("Customer" + id);
             var hands = root.AddChild("Hands");
+            var animator = root.AddComponent<Animator>(a => a.Controller = CustomerMoves.Value);
             root.AddComponent<HumanObject>(h =>
             {
                 h.data = new HumanData { ID = id, status = status, pillowsData = kinds };
                 h.pillowParent = hands;
+                h.animator = animator;
+                h.IdleAnimationNames = new List<string> { "Idle" };
             });
             return root;
         });
         return template.Build().GetComponent<HumanObject>()!;
     }
+
+    private static readonly Lazy<AnimatorController> CustomerMoves = new(() =>
+    {
+        var c = new AnimatorController();
+        var upper = c.AddLayer("Upper");
+        foreach (var name in new[] { "Idle", "Move", "Greetings" }) c.AddState(name, new AnimationClip(name) { Length = 1f });
+        foreach (var name in new[] { "Waiting", "WithPillow" }) c.AddState(name, new AnimationClip(name) { Length = 1f }, upper);
+        return c;
+    });
 
     private static SceneObject PillowPrefab(string name) => new Template(name, () =>
     {

@@ -55,17 +55,6 @@ public static class ShowcasePictures
     }
 
     /// <summary>A dark round smudge, densest in the middle, for soft contact shadows.</summary>
-    public static Texture2D BlobShadow()
-    {
-        var texture = new Texture2D(64, 64, "BlobShadow");
-        new TexturePainter(texture)
-            .Fill(Color.Black.WithAlpha(0f))
-            .RadialGradient(32, 32, 31, Color.FromHex("#5A3A3A").WithAlpha(0.45f), Color.FromHex("#5A3A3A").WithAlpha(0f))
-            .Apply();
-        return texture;
-    }
-
-    /// <summary>A thought cloud holding a heart, for the figure's wish.</summary>
     public static Texture2D ThoughtCloud()
     {
         var texture = new Texture2D(256, 256, "ThoughtCloud");

@@ -2,6 +2,8 @@ using System.Numerics;
 using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Pillows;
+using PillowWorkshop.Game.Content.Shop;
 
 namespace PillowWorkshop.Game.Content.Showcase;
 
@@ -66,13 +68,13 @@ public static class ShowcaseScene
 
     private static void AddRoom(Scene scene)
     {
-        AddMesh(scene, "Floor", Primitives.Plane(14, 14), new Vector3(0, 0, 2), new Material("Floor")
+        SceneMeshes.Add(scene, "Floor", Primitives.Plane(14, 14), new Vector3(0, 0, 2), new Material("Floor")
         {
             MainTexture = ShowcasePictures.FloorBoards(),
             MainTextureScale = new Vector2(7, 7),
             Shininess = 0.05f,
         });
-        AddMesh(scene, "Wall", Primitives.Box(new Vector3(14, 7, 0.2f)), new Vector3(0, 3.5f, 3.2f), new Material("Wall")
+        SceneMeshes.Add(scene, "Wall", Primitives.Box(new Vector3(14, 7, 0.2f)), new Vector3(0, 3.5f, 3.2f), new Material("Wall")
         {
             MainTexture = ShowcasePictures.Wallpaper(),
             MainTextureScale = new Vector2(9, 4.5f),
@@ -89,13 +91,13 @@ public static class ShowcaseScene
         Color[] shelfCushions = [ShowcasePalette.Mint, ShowcasePalette.Lilac, ShowcasePalette.Peach, ShowcasePalette.Lemon];
         for (var i = 0; i < shelfCushions.Length; i++)
         {
-            var cushion = PuffedCushion(new Vector3(0.36f, 0.16f, 0.3f), 0.06f, 4);
+            var cushion = CushionMesh.Puffed(new Vector3(0.36f, 0.16f, 0.3f), 0.06f, 4);
             var place = Matrix4x4.CreateRotationY(0.2f * (i - 1.5f)) * Matrix4x4.CreateTranslation(-0.25f - i * 0.42f, 2.57f, 2.9f);
             stacked.Add(new MeshPart(cushion, place, shelfCushions[i]));
         }
         var decor = MeshCombiner.Combine(stacked, "Decor");
         VertexShading.BakeOcclusion(decor, 0.15f);
-        AddMesh(scene, "Decor", decor, Vector3.Zero, new Material("Decor") { Shininess = 0.1f });
+        SceneMeshes.Add(scene, "Decor", decor, Vector3.Zero, new Material("Decor") { Shininess = 0.1f });
     }
 
     private static void AddCounter(Scene scene)
@@ -114,20 +116,20 @@ public static class ShowcaseScene
         }
         var counter = MeshCombiner.Combine(parts, "Counter");
         VertexShading.BakeOcclusion(counter, 0.3f);
-        AddMesh(scene, "Counter", counter, Vector3.Zero, new Material("Counter") { Shininess = 0.12f });
-        AddBlobShadow(scene, "CounterShadow", new Vector3(0, 0.006f, 0.15f), new Vector3(4.2f, 1, 1.6f));
+        SceneMeshes.Add(scene, "Counter", counter, Vector3.Zero, new Material("Counter") { Shininess = 0.12f });
+        SceneMeshes.Shadow(scene, "CounterShadow", new Vector3(0, 0.006f, 0.15f), new Vector3(4.2f, 1, 1.6f));
     }
 
     private static SceneObject AddCushion(Scene scene)
     {
-        var cushion = AddMesh(scene, "Cushion", PuffedCushion(new Vector3(0.85f, 0.32f, 0.85f), 0.15f, 8), new Vector3(0.55f, 1.27f, -0.05f), new Material("Cushion")
+        var cushion = SceneMeshes.Add(scene, "Cushion", CushionMesh.Puffed(new Vector3(0.85f, 0.32f, 0.85f), 0.15f, 8), new Vector3(0.55f, 1.27f, -0.05f), new Material("Cushion")
         {
             MainTexture = ShowcasePictures.CushionCover(),
             Shininess = 0.25f,
         });
         cushion.Transform.EulerAngles = new Vector3(0, 20, 0);
         cushion.AddComponent<ShowcaseSpinner>();
-        AddBlobShadow(scene, "CushionShadow", new Vector3(0.55f, 1.104f, -0.05f), new Vector3(1.2f, 1, 1.2f));
+        SceneMeshes.Shadow(scene, "CushionShadow", new Vector3(0.55f, 1.104f, -0.05f), new Vector3(1.2f, 1, 1.2f));
         return cushion;
     }
 
@@ -182,7 +184,7 @@ public static class ShowcaseScene
         var spot = scene.CreateObject("Customer");
         spot.Transform.Position = new Vector3(-0.5f, 0, 1.15f);
         ShowcaseFigure.Build(spot);
-        AddBlobShadow(scene, "CustomerShadow", new Vector3(-0.5f, 0.008f, 1.15f), new Vector3(1.1f, 1, 0.9f));
+        SceneMeshes.Shadow(scene, "CustomerShadow", new Vector3(-0.5f, 0.008f, 1.15f), new Vector3(1.1f, 1, 0.9f));
 
         var wish = scene.CreateObject("Wish");
         wish.Transform.Position = new Vector3(-0.95f, 2.75f, 1.0f);
@@ -196,48 +198,5 @@ public static class ShowcaseScene
             s.DegreesPerSecond = 0f;
             s.BobHeight = 0.05f;
         });
-    }
-
-    private static SceneObject AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = scene.CreateObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.SharedMaterial = material;
-        });
-        return obj;
-    }
-
-    private static void AddBlobShadow(Scene scene, string name, Vector3 position, Vector3 scale)
-    {
-        var shadow = AddMesh(scene, name, Primitives.Disc(0.5f, 24), position, new Material(name)
-        {
-            MainTexture = ShowcasePictures.BlobShadow(),
-            Transparent = true,
-            Unlit = true,
-        });
-        shadow.Transform.LocalScale = scale;
-    }
-
-    // A rounded box pinched toward its rim so that it reads as a stuffed cushion.
-    private static Mesh PuffedCushion(Vector3 size, float radius, int divisions)
-    {
-        var mesh = Primitives.RoundedBox(size, radius, 4, divisions, "Cushion");
-        var half = size * 0.5f;
-        var vertices = mesh.Vertices;
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            var v = vertices[i];
-            var kx = MathF.Abs(v.X) / half.X;
-            var kz = MathF.Abs(v.Z) / half.Z;
-            var k = MathF.Min(1f, MathF.Pow(kx * kx * kx * kx + kz * kz * kz * kz, 0.25f));
-            vertices[i] = new Vector3(v.X, v.Y * (1f - 0.6f * k * k), v.Z);
-        }
-        mesh.MarkChanged();
-        mesh.RecalculateSmoothNormals();
-        VertexShading.BakeOcclusion(mesh, 0.2f);
-        return mesh;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Content.Shop;
 
 namespace PillowWorkshop.Game.Content.Showcase;
 
@@ -21,13 +22,13 @@ public static class ShowcaseUi
         var root = scene.CreateObject("ShowcaseCanvas");
         root.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
 
-        var title = AddLabel(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 160), "Pillow Workshop", 104, Cocoa);
+        var title = UiKit.Text(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 160), "Pillow Workshop", 104, Cocoa);
         title.Bold = true;
         title.OutlineColor = Color.White;
         title.OutlineWidth = 6;
 
-        AddPanel(root, "PanelShadow", new Vector2(0.5f, 0f), new Vector2(0, 364), new Vector2(900, 640), Color.Black.WithAlpha(0.12f), 64);
-        var panel = AddPanel(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 380), new Vector2(900, 640), Cream.WithAlpha(0.96f), 64).SceneObject;
+        UiKit.Panel(root, "PanelShadow", new Vector2(0.5f, 0f), new Vector2(0, 364), new Vector2(900, 640), Color.Black.WithAlpha(0.12f), 64);
+        var panel = UiKit.Panel(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0, 380), new Vector2(900, 640), Cream.WithAlpha(0.96f), 64).SceneObject;
 
         BuildSlider(panel);
         BuildButton(panel);
@@ -36,12 +37,12 @@ public static class ShowcaseUi
 
     private static void BuildSlider(SceneObject panel)
     {
-        var caption = AddLabel(panel, "SoftnessLabel", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(800, 80), "", 52, Cocoa);
-        var track = AddPanel(panel, "SoftnessSlider", new Vector2(0.5f, 1f), new Vector2(0, -155), new Vector2(700, 52), Blush, 26);
-        var fill = AddPanel(track.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Coral, 28);
+        var caption = UiKit.Text(panel, "SoftnessLabel", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(800, 80), "", 52, Cocoa);
+        var track = UiKit.Panel(panel, "SoftnessSlider", new Vector2(0.5f, 1f), new Vector2(0, -155), new Vector2(700, 52), Blush, 26);
+        var fill = UiKit.Panel(track.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Coral, 28);
         // The handle spans the track's height plus 44, so it stands out above and below the bar.
-        var handle = AddPanel(track.SceneObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(92, 40), Color.White, 46);
-        AddPanel(handle.SceneObject, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Coral, 20);
+        var handle = UiKit.Panel(track.SceneObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(92, 40), Color.White, 46);
+        UiKit.Panel(handle.SceneObject, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Coral, 20);
 
         var slider = track.SceneObject.AddComponent<Slider>(s =>
         {
@@ -58,9 +59,9 @@ public static class ShowcaseUi
 
     private static void BuildButton(SceneObject panel)
     {
-        var counter = AddLabel(panel, "PressCount", new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(800, 64), "Not pressed yet", 44, Cocoa.WithAlpha(0.8f));
-        var back = AddPanel(panel, "PressButton", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 130), Coral, 65);
-        var label = AddLabel(back.SceneObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 110), "Press me", 60, Color.White);
+        var counter = UiKit.Text(panel, "PressCount", new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(800, 64), "Not pressed yet", 44, Cocoa.WithAlpha(0.8f));
+        var back = UiKit.Panel(panel, "PressButton", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 130), Coral, 65);
+        var label = UiKit.Text(back.SceneObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 110), "Press me", 60, Color.White);
         label.Bold = true;
         label.ShadowColor = Cocoa.WithAlpha(0.35f);
 
@@ -74,13 +75,13 @@ public static class ShowcaseUi
 
     private static void BuildToggle(SceneObject panel)
     {
-        var caption = AddLabel(panel, "MusicLabel", new Vector2(0.5f, 0f), new Vector2(-110, 90), new Vector2(520, 90), "", 52, Cocoa);
+        var caption = UiKit.Text(panel, "MusicLabel", new Vector2(0.5f, 0f), new Vector2(-110, 90), new Vector2(520, 90), "", 52, Cocoa);
         caption.Alignment = TextAlignment.MiddleLeft;
-        var track = AddPanel(panel, "MusicToggle", new Vector2(0.5f, 0f), new Vector2(260, 90), new Vector2(170, 90), Sand, 45);
-        var on = AddPanel(track.SceneObject, "On", Vector2.Zero, Vector2.Zero, Vector2.Zero, Mint, 45);
+        var track = UiKit.Panel(panel, "MusicToggle", new Vector2(0.5f, 0f), new Vector2(260, 90), new Vector2(170, 90), Sand, 45);
+        var on = UiKit.Panel(track.SceneObject, "On", Vector2.Zero, Vector2.Zero, Vector2.Zero, Mint, 45);
         on.RectTransform.AnchorMax = Vector2.One;
         on.RaycastTarget = false;
-        var knob = AddPanel(track.SceneObject, "Knob", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(72, 72), Color.White, 36);
+        var knob = UiKit.Panel(track.SceneObject, "Knob", new Vector2(0.27f, 0.5f), Vector2.Zero, new Vector2(72, 72), Color.White, 36);
 
         var toggle = track.SceneObject.AddComponent<Toggle>(t => t.Checkmark = on);
         void Show(bool isOn)
@@ -91,30 +92,4 @@ public static class ShowcaseUi
         toggle.OnValueChanged.AddListener(Show);
         toggle.IsOn = true;
     }
-
-    private static Image AddPanel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
-    {
-        var image = parent.AddUiChild(name, r =>
-        {
-            r.AnchorMin = r.AnchorMax = anchor;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        }).AddComponent<Image>(i => i.Color = color);
-        image.MakeRounded(radius);
-        return image;
-    }
-
-    private static Label AddLabel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color) =>
-        parent.AddUiChild(name, r =>
-        {
-            r.AnchorMin = r.AnchorMax = anchor;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        }).AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = fontSize;
-            l.Color = color;
-            l.RaycastTarget = false;
-        });
 }

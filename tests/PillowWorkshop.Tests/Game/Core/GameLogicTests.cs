@@ -129,4 +129,17 @@ public class GameLogicTests
         var sdk = File.ReadAllText(Path.Combine(world.DataPath, "analytics", "analytics-sdk.jsonl"));
         Assert.Contains("\"125\"", sdk);
     }
+
+    [Fact]
+    public void HomeKey_CapturesTheScreenIntoTheDataFolder_WithTheDatedName()
+    {
+        using var world = new GameWorld();
+        world.Host.RunFrames(1);
+        world.Host.Script.Key(PillowWorkshop.Engine.Input.Key.Home);
+        world.Host.RunFrames(1);
+        var line = world.Host.Log.Recent.Last(e => e.Message.StartsWith("Screen capture: ", StringComparison.Ordinal));
+        Assert.Equal(PillowWorkshop.Engine.App.LogLevel.Error, line.Level);
+        Assert.Matches(@"^Screen capture: .+/Screen\d{4}_\d{2}_\d{2}_\d{2}_\d{2}_\d{2}_\d{4}\.png$", line.Message);
+        Assert.StartsWith("Screen capture: " + world.DataPath + "/", line.Message);
+    }
 }

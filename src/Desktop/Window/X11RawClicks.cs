@@ -1,0 +1,138 @@
+using System.Runtime.InteropServices;
+
+namespace PillowWorkshop.Desktop.Window;
+
+/// <summary>
+/// Left-button presses and releases read straight from the X server's raw input events, on a connection
+/// of our own. The window library polls button state once per poll and so misses a press and release
+/// that arrive together (a touchpad tap); these raw events still show them. Linux with X only; where the
+/// libraries or the extension are missing, <see cref="TryOpen"/> gives null and nothing changes.
+/// </summary>
+internal sealed unsafe partial class X11RawClicks : IDisposable
+{
+    private const int GenericEvent = 35;
+    private const int RawButtonPress = 15;
+    private const int RawButtonRelease = 16;
+    private const int AllMasterDevices = 1;
+    private const int LeftButton = 1;
+    private const int EventSize = 192;
+
+    // Offsets inside the 64-bit event structures: the cookie's extension, event type and data, the raw event's button.
+    private const int CookieExtension = 32;
+    private const int CookieEventType = 36;
+    private const int CookieData = 48;
+    private const int RawDetail = 56;
+
+    private readonly IntPtr display;
+    private readonly int opcode;
+    private bool pressed;
+
+    private X11RawClicks(IntPtr display, int opcode)
+    {
+        this.display = display;
+        this.opcode = opcode;
+    }
+
+    public static X11RawClicks? TryOpen()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            var display = XOpenDisplay(null);
+            if (display == IntPtr.Zero) return null;
+            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || !SelectRawButtons(display))
+            {
+                XCloseDisplay(display);
+                return null;
+            }
+            return new X11RawClicks(display, opcode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Reads the events waiting; true when a whole click (press, then release) was among them.</summary>
+    public bool ReadClick()
+    {
+        var click = false;
+        var buffer = stackalloc byte[EventSize];
+        while (XPending(display) > 0)
+        {
+            XNextEvent(display, buffer);
+            if (*(int*)buffer != GenericEvent || *(int*)(buffer + CookieExtension) != opcode) continue;
+            if (XGetEventData(display, buffer) == 0) continue;
+            var type = *(int*)(buffer + CookieEventType);
+            var data = *(byte**)(buffer + CookieData);
+            if (data is not null && *(int*)(data + RawDetail) == LeftButton)
+            {
+                if (type == RawButtonPress) pressed = true;
+                else if (type == RawButtonRelease && pressed)
+                {
+                    pressed = false;
+                    click = true;
+                }
+            }
+            XFreeEventData(display, buffer);
+        }
+        return click;
+    }
+
+    public void Dispose() => XCloseDisplay(display);
+
+    private static bool SelectRawButtons(IntPtr display)
+    {
+        // 2.2: raw events reach us even while the window holds the implicit grab of a pressed button.
+        int major = 2, minor = 2;
+        if (XIQueryVersion(display, ref major, ref minor) != 0) return false;
+        var bits = stackalloc byte[4];
+        bits[RawButtonPress / 8] |= 1 << (RawButtonPress % 8);
+        bits[RawButtonRelease / 8] |= 1 << (RawButtonRelease % 8);
+        var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
+        if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return false;
+        XFlush(display);
+        return true;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(byte* name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XPending(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XNextEvent(IntPtr display, byte* eventReturn);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetEventData(IntPtr display, byte* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial void XFreeEventData(IntPtr display, byte* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XISelectEvents(IntPtr display, nuint window, EventMask* masks, int count);
+}

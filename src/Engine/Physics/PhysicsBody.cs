@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using PillowWorkshop.Engine.Scenes;
+
+namespace PillowWorkshop.Engine.Physics;
+
+/// <summary>
+/// One body of the simulation: a <see cref="RigidBody"/>'s, or the static body of one collider that has none.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(Jitter2.Dynamics.RigidBody native, Transform transform, RigidBody? owner)
+    {
+        Native = native;
+        Transform = transform;
+        Owner = owner;
+        Native.Tag = this;
+        MoveToTransform();
+        StepEndPosition = Native.Position;
+        StepEndRotation = Native.Orientation;
+    }
+
+    public Jitter2.Dynamics.RigidBody Native { get; }
+    public Transform Transform { get; }
+
+    /// <summary>The component that owns the body; null for a static collider's body.</summary>
+    public RigidBody? Owner { get; }
+
+    public List<Collider> Colliders { get; } = new();
+    public bool IsDynamic => Native.MotionType == MotionType.Dynamic;
+
+    /// <summary>Transform version the body last matched; a different one means code moved the object.</summary>
+    public int SyncedVersion { get; set; }
+
+    /// <summary>Velocity as the step began, for the relative velocity of new contacts.</summary>
+    public Vector3 StepStartVelocity { get; set; }
+
+    /// <summary>Pose the last step left the body in; a kinematic body sweeps from here.</summary>
+    public Vector3 StepEndPosition { get; set; }
+    public Quaternion StepEndRotation { get; set; }
+
+    public int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var t = Transform.Parent; t is not null; t = t.Parent) depth++;
+            return depth;
+        }
+    }
+
+    public void MoveToTransform()
+    {
+        Native.Position = Transform.Position;
+        Native.Orientation = Transform.Rotation;
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>Copies the owner's settings into the simulation, touching only what changed (changes wake bodies).</summary>
+    /// <returns>True when the body switched between dynamic and kinematic.</returns>
+    public bool ApplySettings(float stepSeconds)
+    {
+        if (Owner is null) return false;
+        var motion = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var switched = Native.MotionType != motion;
+        if (switched)
+        {
+            Native.MotionType = motion;
+            if (motion == MotionType.Dynamic) UpdateMass();
+        }
+        if (Native.AffectedByGravity != Owner.UseGravity) Native.AffectedByGravity = Owner.UseGravity;
+        var damping = (Math.Clamp(Owner.Drag * stepSeconds, 0f, 1f), Math.Clamp(Owner.AngularDrag * stepSeconds, 0f, 1f));
+        if (Native.Damping != damping) Native.Damping = damping;
+        var allowed = AllowedMotion(Owner.Constraints);
+        if (Native.AllowedMotion != allowed) Native.AllowedMotion = allowed;
+        var friction = MathF.Max(Owner.Friction, 0f);
+        if (Native.Friction != friction) Native.Friction = friction;
+        var restitution = Math.Clamp(Owner.Bounciness, 0f, 1f);
+        if (Native.Restitution != restitution) Native.Restitution = restitution;
+        return switched;
+    }
+
+    /// <summary>Mass from the owner, inertia from the shapes; only dynamic bodies need it.</summary>
+    public void UpdateMass()
+    {
+        if (Owner is null || !IsDynamic) return;
+        Native.SetMassInertia(Owner.Mass);
+    }
+
+    private static MotionAxes AllowedMotion(RigidBodyConstraints frozen)
+    {
+        var allowed = MotionAxes.All;
+        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
+        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
+        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
+        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
+        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
+        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
+        return allowed;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Animation;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Core;
+
+namespace PillowWorkshop.Game.Content.Shop;
+
+/// <summary>
+/// The camera rig: rig (follows its target in depth), rotator, camera. The camera's animator moves it to the
+/// board ("StepTwo"), to the punching place ("StepThree") and back to the counter ("Back"); each move ends with
+/// the event that calls the camera trigger back. The rig's own animator holds the end-of-game swing ("EndGame").
+/// </summary>
+public static class CameraRig
+{
+    public const float MoveSeconds = 0.9f;
+
+    public static (FollowTarget Rig, Camera Camera, CameraTrigger Trigger) AddTo(Scene scene)
+    {
+        var target = scene.CreateObject("CameraTarget");
+        target.Transform.Position = new Vector3(0, 0, 0.5f);
+
+        var rig = scene.CreateObject("CameraRig");
+        var rotator = rig.AddChild("Rotator");
+        var cameraObject = rotator.AddChild("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = ShopLayout.CameraStart;
+        cameraObject.Transform.LocalRotation = Look(ShopLayout.CameraStart, ShopLayout.CameraStartLook, Vector3.UnitY);
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.Near = 0.1f;
+            c.Far = 80f;
+            c.ClearColor = Color.FromHex("#FBE3D4");
+        });
+        var cameraAnimator = cameraObject.AddComponent<Animator>(a =>
+        {
+            a.Controller = CameraMoves();
+            a.Enabled = false;
+        });
+        var trigger = cameraObject.AddComponent<CameraTrigger>(t => t.animator = cameraAnimator);
+
+        var endAnimator = rig.AddComponent<Animator>(a =>
+        {
+            a.Controller = EndGameSwing();
+            a.Enabled = false;
+        });
+        var follow = rig.AddComponent<FollowTarget>(f =>
+        {
+            f.target = target;
+            f.Rotator = rotator;
+            f.moveCamera = camera;
+            f.endAnimation = endAnimator;
+        });
+        return (follow, camera, trigger);
+    }
+
+    private static AnimatorController CameraMoves()
+    {
+        var start = Pose(ShopLayout.CameraStart, ShopLayout.CameraStartLook, Vector3.UnitY);
+        var board = Pose(ShopLayout.CameraBoard, ShopLayout.BoardCentre, Vector3.UnitZ);
+        var punch = Pose(ShopLayout.CameraPunch, ShopLayout.PunchPlace, Vector3.UnitY);
+        var controller = new AnimatorController();
+        controller.AddState("StepTwo", Move("StepTwo", start, board));
+        controller.AddState("StepThree", Move("StepThree", board, punch));
+        controller.AddState("Back", Move("Back", punch, start));
+        return controller;
+    }
+
+    private static AnimationClip Move(string name, (Vector3 At, Vector3 Euler) from, (Vector3 At, Vector3 Euler) to) =>
+        new AnimationClip(name)
+            .Position("", 0f, from.At, MoveSeconds, to.At)
+            .Rotation("", 0f, from.Euler, MoveSeconds, NearestAngles(from.Euler, to.Euler))
+            .AddEvent(MoveSeconds, nameof(CameraTrigger.EndAction));
+
+    private static AnimatorController EndGameSwing()
+    {
+        var controller = new AnimatorController();
+        controller.AddLayer("End");
+        controller.AddState("EndGame", new AnimationClip("EndGame")
+            .Rotation("Rotator", 0f, Vector3.Zero, 0.6f, new Vector3(0, 8, 0))
+            .Rotation("Rotator", 0.6f, new Vector3(0, 8, 0), 1.2f, Vector3.Zero)
+            .AddEvent(1.2f, nameof(FollowTarget.EndAnimation)), 1);
+        return controller;
+    }
+
+    private static (Vector3 At, Vector3 Euler) Pose(Vector3 at, Vector3 look, Vector3 up) =>
+        (at, EulerMath.ToEuler(Look(at, look, up)));
+
+    private static Quaternion Look(Vector3 at, Vector3 look, Vector3 up) => Transform.LookRotation(look - at, up);
+
+    /// <summary>The target angles moved by whole turns so each axis takes the short way round.</summary>
+    private static Vector3 NearestAngles(Vector3 from, Vector3 to)
+    {
+        static float Near(float a, float b)
+        {
+            var d = (b - a) % 360f;
+            if (d > 180f) d -= 360f;
+            if (d < -180f) d += 360f;
+            return a + d;
+        }
+        return new Vector3(Near(from.X, to.X), Near(from.Y, to.Y), Near(from.Z, to.Z));
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Economy;
+using PillowWorkshop.Game.UI;
+
+namespace PillowWorkshop.Game.Content.Shop;
+
+/// <summary>
+/// The game screen: the touch surface at the back, the upper panel (pause, balance, settings), the tap and
+/// tutorial hints, and the popup layer on top.
+/// </summary>
+public static class GameScreenUi
+{
+    public static GameScreen AddTo(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("GameCanvas");
+        canvasObject.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+
+        var touch = UiKit.Stretch(canvasObject, "TouchPanel");
+        touch.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
+        touch.AddComponent<TouchPanel>();
+
+        var hud = UiKit.Stretch(canvasObject, "Hud");
+        var upPanel = UiKit.Stretch(hud, "UpPanel");
+        IconButton(upPanel, "Pause", new Vector2(0, 1), new Vector2(110, -110), ShopPalette.Sky, ShopPictures.PauseIcon(), () => GameLogic.Instance?.SetPause());
+        IconButton(upPanel, "Settings", new Vector2(1, 1), new Vector2(-110, -110), ShopPalette.Lilac, ShopPictures.GearIcon(), () => GameScreen.Instance?.Settings());
+
+        var pill = UiKit.Panel(upPanel, "Balance", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(380, 110), ShopPalette.Cream.WithAlpha(0.95f), 55).SceneObject;
+        pill.AddUiChild("CoinIcon", r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0, 0.5f);
+            r.AnchoredPosition = new Vector2(62, 0);
+            r.SizeDelta = new Vector2(86, 86);
+        }).AddComponent<Image>(i => i.Sprite = ShopPictures.Coin());
+        var balance = UiKit.Text(pill, "Coins", new Vector2(0.5f, 0.5f), new Vector2(35, 0), new Vector2(260, 100), "0", 62, ShopPalette.Cocoa, bold: true);
+        var tips = UiKit.Panel(upPanel, "Tips", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(300, 64), ShopPalette.Mint.WithAlpha(0.9f), 32).SceneObject;
+        UiKit.Text(tips, "Caption", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(170, 56), "Day tips", 34, Color.White, bold: true);
+        var today = UiKit.Text(tips, "Today", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(110, 56), "0", 40, Color.White, bold: true);
+        var todayWidget = today.SceneObject.AddComponent<CollectWidget>(w => { w.isGameCoins = true; w.count = today; });
+        canvasObject.AddComponent<Widgets>(w => w.wgts.Add(todayWidget));
+
+        var tap = UiKit.Panel(hud, "TapToPlay", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(560, 130), ShopPalette.Coral, 65).SceneObject;
+        tap.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Text(tap, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 120), "Tap to serve!", 64, Color.White, bold: true);
+        tap.AddComponent<UiPulse>();
+        tap.SetActive(false);
+
+        var tutorial = UiKit.Panel(hud, "Tutorial", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(880, 120), ShopPalette.Cream.WithAlpha(0.92f), 60).SceneObject;
+        tutorial.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Text(tutorial, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 110), "Drag the pillow into the walls!", 52, ShopPalette.Cocoa, bold: true);
+        tutorial.SetActive(false);
+
+        var popups = UiKit.Stretch(canvasObject, "Popups");
+        return canvasObject.AddComponent<GameScreen>(g =>
+        {
+            g.Canvas = canvasObject.GetComponent<Canvas>();
+            g.PopupsParentToScale = popups.GetRectTransform();
+            g.UpPanel = upPanel;
+            g.TapToPlay = tap;
+            g.Tutorial = tutorial;
+            g.tmp = balance;
+        });
+    }
+
+    private static void IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Color color, Sprite icon, Action onClick)
+    {
+        var back = UiKit.Panel(parent, name, anchor, position, new Vector2(130, 130), color, 65);
+        back.SceneObject.AddUiChild("Icon", r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f);
+            r.SizeDelta = new Vector2(90, 90);
+        }).AddComponent<Image>(i => { i.Sprite = icon; i.RaycastTarget = false; });
+        back.SceneObject.AddComponent<Button>(b => b.TargetGraphic = back).OnClick.AddListener(onClick);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Animation;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.UI;
+
+namespace PillowWorkshop.Game.Content.Shop;
+
+/// <summary>The popups of the game: framed, rounded panels that pop in and shrink away on "Close".</summary>
+public static class PopupTemplates
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The registry template "PopupController", holding every popup built here plus <paramref name="extra"/>.</summary>
+    public static Template Registry(IEnumerable<Popup> extra) => new("PopupController", () =>
+    {
+        var root = new SceneObject("PopupController");
+        root.AddComponent<PopupController>(p =>
+        {
+            p.popups.Add(Win());
+            p.popups.Add(Lose());
+            p.popups.Add(Pause());
+            p.popups.Add(Settings());
+            p.popups.AddRange(extra);
+        });
+        return root;
+    });
+
+    public static WinPopup Win() => Build<WinPopup>("WinPopup", "Day complete!", ShopPalette.Gold, (frame, popup) =>
+    {
+        UiKit.Text(frame, "RewardCaption", Centre, new Vector2(0, 150), new Vector2(700, 70), "Today's tips", 50, ShopPalette.Cocoa);
+        popup.CointsCount = UiKit.Text(frame, "Reward", Centre, new Vector2(0, 60), new Vector2(700, 110), "0", 100, ShopPalette.Coral, bold: true);
+        popup.CoinsCountMain = Balance(frame, new Vector2(0, -30));
+        popup.CoinsCountGet = UiKit.Text(frame, "Get", Centre, new Vector2(0, -95), new Vector2(700, 60), "", 40, ShopPalette.Mint, bold: true);
+        UiKit.Button(frame, "NextDay", Centre, new Vector2(0, -190), new Vector2(520, 120), "Next day", ShopPalette.Mint, popup.NextLevel);
+        UiKit.Button(frame, "Replay", Centre, new Vector2(0, -320), new Vector2(420, 100), "Play again", ShopPalette.Sky, popup.RestartLevel);
+    });
+
+    public static LosePopup Lose() => Build<LosePopup>("LosePopup", "Oh no!", ShopPalette.Coral, (frame, popup) =>
+    {
+        popup.coinsCountInLevel = UiKit.Text(frame, "Reward", Centre, new Vector2(0, 60), new Vector2(700, 100), "0", 80, ShopPalette.Coral, bold: true);
+        popup.coinsCount = Balance(frame, new Vector2(0, -40));
+        UiKit.Button(frame, "Restart", Centre, new Vector2(0, -220), new Vector2(520, 120), "Try again", ShopPalette.Mint, popup.RestartLevel);
+    });
+
+    public static PausePopup Pause() => Build<PausePopup>("PausePopup", "Paused", ShopPalette.Sky, (frame, popup) =>
+    {
+        UiKit.Text(frame, "Hint", Centre, new Vector2(0, 40), new Vector2(700, 120), "The shop waits for you.", 50, ShopPalette.Cocoa);
+        UiKit.Button(frame, "Resume", Centre, new Vector2(0, -180), new Vector2(520, 120), "Resume", ShopPalette.Mint, popup.Resume);
+    });
+
+    public static SettingsPopup Settings() => Build<SettingsPopup>("SettingsPopup", "Settings", ShopPalette.Lilac, (frame, popup) =>
+    {
+        popup.soundT = Switch(frame, "Sound", new Vector2(0, 110), "Sounds", popup.SetSound);
+        popup.MusicT = Switch(frame, "Music", new Vector2(0, -10), "Music", popup.SetMusic);
+        popup.coins = Balance(frame, new Vector2(0, -110));
+        UiKit.Button(frame, "Close", Centre, new Vector2(0, -240), new Vector2(420, 110), "Done", ShopPalette.Mint, popup.CloseButton);
+    });
+
+    /// <summary>Pop in when shown; shrink and fade on "Close" (the framework waits 0.3 s before removing it).</summary>
+    public static AnimatorController PopupAnimations()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Open", new AnimationClip("Open")
+            .Scale("", 0f, new Vector3(0.6f), 0.16f, new Vector3(1.06f))
+            .Scale("", 0.16f, new Vector3(1.06f), 0.26f, Vector3.One));
+        controller.AddState("Close", new AnimationClip("Close")
+            .Scale("", 0f, Vector3.One, 0.08f, new Vector3(1.05f))
+            .Scale("", 0.08f, new Vector3(1.05f), 0.28f, new Vector3(0.2f)));
+        return controller;
+    }
+
+    private static readonly Lazy<AnimatorController> SharedAnimations = new(PopupAnimations);
+
+    private static T Build<T>(string name, string title, Color accent, Action<SceneObject, T> fill) where T : Popup, new() =>
+        new Template(name, () =>
+        {
+            var root = new SceneObject(name);
+            root.AddComponent<RectTransform>(r =>
+            {
+                r.AnchorMin = r.AnchorMax = Centre;
+                r.SizeDelta = new Vector2(900, 860);
+            });
+            var popup = root.AddComponent<T>();
+            UiKit.Panel(root, "Shadow", Centre, new Vector2(0, -18), new Vector2(900, 860), Color.Black.WithAlpha(0.16f), 70);
+            var frame = UiKit.Panel(root, "Frame", Centre, Vector2.Zero, new Vector2(900, 860), ShopPalette.Cream, 70).SceneObject;
+            UiKit.Panel(frame, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(640, 150), accent, 75);
+            UiKit.Text(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(620, 130), title, 76, Color.White, bold: true)
+                .ShadowColor = ShopPalette.Cocoa.WithAlpha(0.3f);
+            fill(frame, popup);
+            root.AddComponent<Animator>(a => a.Controller = SharedAnimations.Value);
+            return root;
+        }).Build().GetComponent<T>()!;
+
+    /// <summary>The coin balance with its coin, centred at <paramref name="position"/>.</summary>
+    private static Label Balance(SceneObject parent, Vector2 position)
+    {
+        parent.AddUiChild("BalanceCoin", r =>
+        {
+            r.AnchorMin = r.AnchorMax = Centre;
+            r.AnchoredPosition = position + new Vector2(-90, 0);
+            r.SizeDelta = new Vector2(58, 58);
+        }).AddComponent<Image>(i => { i.Sprite = ShopPictures.Coin(); i.RaycastTarget = false; });
+        var label = UiKit.Text(parent, "Balance", Centre, position + new Vector2(40, 0), new Vector2(200, 60), "", 46, ShopPalette.Cocoa, bold: true);
+        label.Alignment = TextAlignment.MiddleLeft;
+        return label;
+    }
+
+    private static Toggle Switch(SceneObject parent, string name, Vector2 position, string caption, Action<bool> changed)
+    {
+        UiKit.Text(parent, name + "Label", Centre, position + new Vector2(-120, 0), new Vector2(420, 90), caption, 54, ShopPalette.Cocoa)
+            .Alignment = TextAlignment.MiddleLeft;
+        var track = UiKit.Panel(parent, name + "Toggle", Centre, position + new Vector2(220, 0), new Vector2(170, 90), ShopPalette.Blush, 45);
+        var on = UiKit.Panel(track.SceneObject, "On", Vector2.Zero, Vector2.Zero, Vector2.Zero, ShopPalette.Mint, 45);
+        on.RectTransform.AnchorMax = Vector2.One;
+        on.RaycastTarget = false;
+        var knob = UiKit.Panel(track.SceneObject, "Knob", new Vector2(0.73f, 0.5f), Vector2.Zero, new Vector2(72, 72), Color.White, 36);
+        knob.RaycastTarget = false;
+        var toggle = track.SceneObject.AddComponent<Toggle>(t => t.Checkmark = on);
+        track.SceneObject.AddComponent<ToggleKnob>(k =>
+        {
+            k.toggle = toggle;
+            k.knob = knob.RectTransform;
+        });
+        toggle.OnValueChanged.AddListener(changed);
+        return toggle;
+    }
+}
