@@ -1,5 +1,6 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Animation;
+using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Economy;
@@ -52,6 +53,8 @@ public static class CoinSlots
             visual.AddChild("Body").AddComponent<MeshRenderer>(r => { r.Mesh = body; r.SharedMaterial = metal; });
             visual.AddChild("Faces").AddComponent<MeshRenderer>(r => { r.Mesh = faces; r.SharedMaterial = face; });
             var animator = coin.AddComponent<Animator>(a => a.Controller = controller);
+            // A little larger than the coin, so a quick tap near its edge still counts.
+            coin.AddComponent<SphereCollider>(c => c.Radius = Diameter * 0.65f);
             var clicker = coin.AddComponent<ClickedMoney>();
             coin.SetActive(false);
             slots.Add(new MoneyContainer { go = coin, animator = animator, clicker = clicker });

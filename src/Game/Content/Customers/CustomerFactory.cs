@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Customers;
 using PillowWorkshop.Game.Workshop;
 
@@ -13,13 +14,16 @@ namespace PillowWorkshop.Game.Content.Customers;
 /// </summary>
 public sealed class CustomerFactory
 {
-    /// <summary>A handed pillow stands upright against the chest, its face to the front, about 0.62 units wide.</summary>
+    /// <summary>Width of a hugged pillow in the customer's units: about as wide as the chest.</summary>
+    public const float HeldWidth = 0.62f;
+
+    /// <summary>A handed pillow (modelled lying flat, thin along its Y) stands upright against the chest, its face to the front.</summary>
     public static readonly Vector3 PillowRotation = new(0, 0, 90);
 
     public static readonly Vector3 PillowPosition = Vector3.Zero;
 
-    /// <summary>For a pillow model about one unit across (the rounded cushions of the workshop).</summary>
-    public static readonly Vector3 PillowScale = new(0.62f);
+    /// <summary>Shrinks a pillow of the workshop's size (<see cref="RackPillow.Size"/>) to <see cref="HeldWidth"/>.</summary>
+    public static readonly Vector3 PillowScale = new(HeldWidth / RackPillow.Size.X);
 
     private readonly Material bodyMaterial = new("Customer") { Shininess = 0.18f };
     private readonly Material grandMaterial = new("Grand customer") { Shininess = 0.35f };
