@@ -31,6 +31,9 @@ public abstract class Tween : IWaitable
     /// <summary>True when the tween advances in the physics step instead of the frame; default false.</summary>
     public bool UsesPhysicsStep { get; internal set; }
 
+    /// <summary>True when a physics tween takes its first step in the step it was started in; default false.</summary>
+    public bool JoinsCurrentStep { get; internal set; }
+
     /// <summary>True from creation until the tween completes or is killed.</summary>
     public bool IsActive { get; private set; } = true;
 

@@ -99,7 +99,7 @@ public sealed class TweenManager
     }
 
     private bool IsDue(Tween tween, bool physics) =>
-        physics ? host.Clock.PhysicsTime > tween.CreatedPhysicsTime : host.Clock.FrameCount > tween.CreatedFrame;
+        physics ? tween.JoinsCurrentStep || host.Clock.PhysicsTime > tween.CreatedPhysicsTime : host.Clock.FrameCount > tween.CreatedFrame;
 
     private int KillWhere(object? target, bool complete)
     {

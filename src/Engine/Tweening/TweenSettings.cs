@@ -35,6 +35,17 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Like <see cref="SetUpdate{T}(T, bool)"/>; with <paramref name="thisStep"/> a physics tween started inside a
+    /// physics step takes its first step in that same step, so a move restarted at every step still advances.
+    /// </summary>
+    public static T SetUpdate<T>(this T tween, bool physics, bool thisStep) where T : Tween
+    {
+        tween.UsesPhysicsStep = physics;
+        tween.JoinsCurrentStep = physics && thisStep;
+        return tween;
+    }
+
     /// <summary>Names the object the tween belongs to, so killing that target stops it.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {

@@ -12,6 +12,9 @@ public sealed class StepTwoLogic : Component
 {
     public static StepTwoLogic? Instance;
 
+    /// <summary>The board of the current service; none until the board stage is in.</summary>
+    public BodyTemplate? currentTemplate;
+
     /// <summary>Seconds the workshop takes; default 1.</summary>
     public float StandInSeconds = 1f;
 
@@ -23,6 +26,11 @@ public sealed class StepTwoLogic : Component
     }
 
     public void StartVision(Action endAction) => StartSequence(Finish(endAction));
+
+    /// <summary>A wall bump of the soft pillow; the stand-in has no slider to move.</summary>
+    public void UpdateSliderExternal()
+    {
+    }
 
     private IEnumerator Finish(Action endAction)
     {

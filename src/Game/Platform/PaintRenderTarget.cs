@@ -1,0 +1,74 @@
+using PillowWorkshop.Engine.Rendering;
+
+namespace PillowWorkshop.Game.Platform;
+
+/// <summary>
+/// The picture paint is put into: a texture drawn over the model, clear where there is no paint, and
+/// running counts of the used texels that are set in each channel (a channel counts as set at
+/// <see cref="CountThreshold"/> or more), kept up to date by every write, so reading a share costs nothing.
+/// </summary>
+public sealed class PaintRenderTarget
+{
+    /// <summary>A channel value at least this high counts the texel for that channel.</summary>
+    public const float CountThreshold = 0.5f;
+
+    private readonly PaintSurface surface;
+    private readonly int[] counts = new int[4];
+
+    public PaintRenderTarget(PaintSurface surface, string name = "Paint layer")
+    {
+        this.surface = surface ?? throw new ArgumentNullException(nameof(surface));
+        Texture = new Texture2D(surface.Width, surface.Height, name);
+        Texture.Fill(Color.Clear);
+        Texture.Apply();
+    }
+
+    public int Width => Texture.Width;
+    public int Height => Texture.Height;
+
+    /// <summary>The live layer; its rows run from the bottom.</summary>
+    public Texture2D Texture { get; }
+
+    /// <summary>Which texels belong to the mesh and where they lie on it.</summary>
+    public PaintSurface Surface => surface;
+
+    /// <summary>Texels the mesh uses: the whole that the shares are taken of.</summary>
+    public int UsedCount => surface.UsedCount;
+
+    /// <summary>Used texels whose <paramref name="channel"/> is set.</summary>
+    public int CountOf(PaintChannel channel) => counts[(int)channel];
+
+    /// <summary>The share of used texels whose <paramref name="channel"/> is set, 0 to 1; 0 for a mesh without used texels.</summary>
+    public float ShareOf(PaintChannel channel) => UsedCount == 0 ? 0f : (float)counts[(int)channel] / UsedCount;
+
+    /// <summary>Writes one texel (index y × width + x) and keeps the counts right; call <see cref="Apply"/> after a batch.</summary>
+    public void SetTexel(int texel, Color color)
+    {
+        ref var current = ref Texture.Pixels[texel];
+        if (surface.IsUsed(texel))
+        {
+            Count(current, -1);
+            Count(color, +1);
+        }
+        current = color;
+    }
+
+    /// <summary>Removes all paint.</summary>
+    public void Clear()
+    {
+        Texture.Fill(Color.Clear);
+        Array.Clear(counts);
+        Texture.Apply();
+    }
+
+    /// <summary>Lets drawing code know the picture changed.</summary>
+    public void Apply() => Texture.Apply();
+
+    private void Count(Color c, int delta)
+    {
+        if (c.R >= CountThreshold) counts[0] += delta;
+        if (c.G >= CountThreshold) counts[1] += delta;
+        if (c.B >= CountThreshold) counts[2] += delta;
+        if (c.A >= CountThreshold) counts[3] += delta;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+
+namespace PillowWorkshop.Game.Platform;
+
+/// <summary>
+/// A round brush: a stroke paints, in <see cref="color"/> and fully opaque, every texel of a layer whose
+/// point on the model lies within <see cref="radius"/> (world units) of the stroke's centre.
+/// </summary>
+public sealed class PaintSphere : Component
+{
+    /// <summary>The paint colour; its alpha is ignored, paint always covers. Default white.</summary>
+    public Color color = Color.White;
+
+    /// <summary>Brush radius in world units; default 0.1.</summary>
+    public float radius = 0.1f;
+
+    /// <summary>Paints the texels of <paramref name="target"/> within the sphere around <paramref name="worldCentre"/>; returns how many lie in it. Nothing happens to a layer that is not paintable.</summary>
+    public int Paint(PaintableTexture target, Vector3 worldCentre)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.IsPaintable || radius <= 0f) return 0;
+        var layer = target.RenderTarget!;
+        var surface = layer.Surface;
+        var toWorld = target.Mesh!.MeshTransform.LocalToWorld;
+        var toLocal = target.Mesh.MeshTransform.WorldToLocal;
+        var centre = Vector3.Transform(worldCentre, toLocal);
+        var reach = new Vector3(radius * Stretch(toLocal));
+        var (x0, y0, z0, x1, y1, z1) = surface.CellRange(centre - reach, centre + reach);
+        var paint = color with { A = 1f };
+        var radiusSquared = radius * radius;
+        var inside = 0;
+        var changed = false;
+        var pixels = layer.Texture.Pixels;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var y = y0; y <= y1; y++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    foreach (var texel in surface.TexelsInCell(x, y, z))
+                    {
+                        if (Vector3.DistanceSquared(Vector3.Transform(surface.PointOf(texel), toWorld), worldCentre) > radiusSquared) continue;
+                        inside++;
+                        if (pixels[texel] == paint) continue;
+                        layer.SetTexel(texel, paint);
+                        changed = true;
+                    }
+                }
+            }
+        }
+        if (changed) layer.Apply();
+        return inside;
+    }
+
+    // How far a unit of world length can reach in the mesh's space at most (bounded by the matrix's size).
+    private static float Stretch(Matrix4x4 m) => MathF.Sqrt(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
+        m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Physics;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Tweening;
+using PillowWorkshop.Game.Audio;
+using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.Workshop;
+
+namespace PillowWorkshop.Game.SoftBody;
+
+/// <summary>
+/// The soft pillow. Every vertex of a private copy of its mesh is a damped spring around its rest position, dented
+/// by presses and punches. While <see cref="MakeShotDown"/> is on, every physics step pins the pillow's tilt and
+/// height, sends displaced bones back toward rest, latches them onto the form once pushed in far enough, snaps them
+/// back when they leave the board, and keeps neighbours within reach.
+/// </summary>
+public sealed class Deformer4 : Component
+{
+    public const string MeshCopyName = "Cube? ";
+
+    /// <summary>Switches the pillow's colliders, bodies, extra objects and bones; its lists come from the template.</summary>
+    public PillowEnablerAndDisable disabler = new();
+
+    /// <summary>Bodies the finger drag stops on a press and drives in its flowing law; empty by default.</summary>
+    public List<RigidBody> rigidList = new();
+
+    /// <summary>The target form of the current pillow, made by <see cref="SetForm"/>; none before.</summary>
+    public PointsHandler? hdlr;
+
+    /// <summary>The pillow's bones in template order; index k of every per-bone list is the same bone.</summary>
+    public List<BonePillow> bones = new();
+
+    /// <summary>The main body, whose velocity decides a wall bump; default none.</summary>
+    public RigidBody? rb;
+
+    /// <summary>Rest local position of each bone, taken when enabled.</summary>
+    public List<Vector3> points = new();
+
+    /// <summary>Stage two's switch: presses dent and the per-step shaping runs only while true; default false.</summary>
+    public bool MakeShotDown;
+
+    /// <summary>Neighbour links between bones; no links by default.</summary>
+    public BonesStretch bonesStretch = new();
+
+    /// <summary>World Euler angles (degrees) taken when enabled.</summary>
+    public Vector3 rot;
+
+    /// <summary>World height taken when enabled.</summary>
+    public float yPos;
+
+    /// <summary>Time scale of a bone's return to rest, in seconds; default 5.</summary>
+    public float foolBackTime = 5f;
+
+    /// <summary>The pillow's renderer; its own when not set.</summary>
+    public SkinnedMeshRenderer? mf;
+
+    public Vector3[]? originalVertices;
+    public Vector3[]? displacedVertices;
+    public Vector3[]? vertexVelocities;
+
+    /// <summary>The private mesh copy that is deformed, named "Cube? ".</summary>
+    public Mesh? mesh;
+
+    /// <summary>How far outside the surface, along the hit normal, a force acts from; default 0.1.</summary>
+    public float forceOffset = 0.1f;
+
+    /// <summary>Force of one press or punch; default 10.</summary>
+    public float Force = 10f;
+
+    /// <summary>X of the local scale, refreshed every frame; default 1.</summary>
+    public float uniformScale = 1f;
+
+    /// <summary>Radius, in mesh space, of the column of vertices a force reaches; default 0.1.</summary>
+    public float distanceToPoint = 0.1f;
+
+    /// <summary>The bone deformer stage three punches through; default none.</summary>
+    public BonesDeformer? BoneDef;
+
+    /// <summary>Stiffness of the vertex springs; default 20.</summary>
+    public float springForce = 20f;
+
+    /// <summary>Damping of the vertex springs, per second; default 5.</summary>
+    public float damping = 5f;
+
+    /// <summary>Side of the square around the pillow in which a wall contact shows particles; default 0.6.</summary>
+    public float boxSizeParticles = 0.6f;
+
+    /// <summary>Speed a wall bump must exceed on some axis; default 0.1.</summary>
+    public float PuffPower = 0.1f;
+
+    protected override void OnEnabled()
+    {
+        rot = Transform.EulerAngles;
+        yPos = Transform.Position.Y;
+        points = bones.Select(b => b.Transform.LocalPosition).ToList();
+        mf ??= GetComponent<SkinnedMeshRenderer>();
+        if (mf?.SharedMesh is not { } shared)
+        {
+            Log.Error($"Deformer4 on '{Name}' has no skinned mesh to deform; its surface stays still.");
+            mesh = null;
+            return;
+        }
+        mesh = shared.Clone(MeshCopyName);
+        mf.SharedMesh = mesh;
+        originalVertices = (Vector3[])mesh.Vertices.Clone();
+        displacedVertices = (Vector3[])originalVertices.Clone();
+        vertexVelocities = new Vector3[originalVertices.Length];
+    }
+
+    protected override void OnFrame()
+    {
+        uniformScale = Transform.LocalScale.X;
+        if (mesh is not null && displacedVertices is not null && uniformScale != 0f)
+        {
+            for (var i = 0; i < displacedVertices.Length; i++) UpdateVertex(i);
+            mesh.Vertices = displacedVertices;
+            mesh.RecalculateNormals();
+            mf!.SharedMesh = mesh;
+        }
+        if (MakeShotDown && Input.PointerDown)
+        {
+            Sounds.Punch();
+            HandleInput();
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!MakeShotDown) return;
+        var angles = Transform.EulerAngles;
+        Transform.EulerAngles = new Vector3(rot.X, rot.Y, angles.Z);
+        var position = Transform.Position;
+        Transform.Position = new Vector3(position.X, yPos, position.Z);
+        MoveBack();
+        bonesStretch.UpdateBones();
+    }
+
+    protected override void OnContact(Contact contact)
+    {
+        if (contact.Other.Tag != "Wall" || rb is null) return;
+        var v = rb.Velocity;
+        if (MathF.Abs(v.X) <= PuffPower && MathF.Abs(v.Z) <= PuffPower && MathF.Abs(v.Y) <= PuffPower) return;
+        if (contact.Points.Count > 0)
+        {
+            var c = contact.Points[0];
+            var centre = Transform.Position;
+            var half = boxSizeParticles / 2f;
+            if (centre.X - half <= c.X && c.X < centre.X + half && centre.Z - half <= c.Z && c.Z < centre.Z + half)
+            {
+                Sounds.Punch();
+                ShowParticles(c);
+            }
+        }
+        StepTwoLogic.Instance?.UpdateSliderExternal();
+    }
+
+    /// <summary>Installs the target form: a clone of <paramref name="points"/> under this pillow, showing <paramref name="spriteRenderer"/>.</summary>
+    public void SetForm(PointsHandler points, Sprite? spriteRenderer)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        // A form replaces the one before it, so its picture and points never pile up.
+        if (hdlr is { IsDestroyed: false } old) Destroy(old.SceneObject);
+        hdlr = Clone(points, Transform);
+        hdlr.Initialize(spriteRenderer);
+        if (hdlr.currentPoints.Count == 0) Log.Error($"The form '{points.Name}' has no points; no bone of '{Name}' can latch.");
+    }
+
+    /// <summary>Presses at the pointer's screen position through the main camera.</summary>
+    public void HandleInput()
+    {
+        if (Camera.FindMain(Host) is not { } camera) return;
+        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        HandleInputRay(ray);
+    }
+
+    /// <summary>Presses where <paramref name="ray"/> first hits a collider, if that collider is tagged "Pillow".</summary>
+    public void HandleInputRay(Ray ray)
+    {
+        if (!Host.Physics.Raycast(ray.Origin, ray.Direction, float.PositiveInfinity, out var hit)) return;
+        if (hit.Collider.Tag != "Pillow") return;
+        ShowParticles(hit.Point);
+        NewAddDeformingForce(hit.Point, hit.Point + hit.Normal * forceOffset, Force);
+    }
+
+    /// <summary>Pushes the vertices whose x and y lie within <see cref="distanceToPoint"/> of <paramref name="pp"/> away from <paramref name="point"/>.</summary>
+    public void NewAddDeformingForce(Vector3 pp, Vector3 point, float force)
+    {
+        if (displacedVertices is null) return;
+        var toLocal = Transform.WorldToLocal;
+        var local = Vector3.Transform(point, toLocal);
+        var hit = Vector3.Transform(pp, toLocal);
+        for (var i = 0; i < displacedVertices.Length; i++)
+        {
+            if (VectorMath.PlanarDistance(hit, displacedVertices[i]) < distanceToPoint) AddForceToVertex(i, local, force);
+        }
+    }
+
+    /// <summary>Adds vertex <paramref name="i"/>'s share of a force acting from the mesh-space <paramref name="point"/>.</summary>
+    public void AddForceToVertex(int i, Vector3 point, float force)
+    {
+        var d = (displacedVertices![i] - point) * uniformScale;
+        var acceleration = force / (1f + d.LengthSquared());
+        vertexVelocities![i] += VectorMath.Unit(d) * (acceleration * Time.DeltaTime);
+    }
+
+    /// <summary>Advances vertex <paramref name="i"/>'s spring by the frame time.</summary>
+    public void UpdateVertex(int i)
+    {
+        var dt = Time.DeltaTime;
+        var s = uniformScale;
+        var d = displacedVertices![i] - originalVertices![i];
+        var length = d.Length();
+        var velocity = vertexVelocities![i];
+        velocity -= d * s * (length * dt * springForce);
+        velocity -= d * s * dt;
+        velocity *= 1f - damping * dt;
+        vertexVelocities[i] = velocity;
+        displacedVertices[i] += velocity * (dt / s);
+    }
+
+    /// <summary>One shaping pass over the bones: return, latch, and the board bounds.</summary>
+    public void MoveBack()
+    {
+        var board = StepTwoLogic.Instance?.currentTemplate;
+        var count = Math.Min(bones.Count, points.Count);
+        for (var k = 0; k < count; k++)
+        {
+            var bone = bones[k].Transform;
+            var p = bone.LocalPosition;
+            var rest = points[k];
+            var form = FormPoint(bone.SceneObject.Name);
+            if (!VectorMath.Approximately(p, rest))
+            {
+                Host.Tweens.Kill(bone);
+                if (form is { isConnected: true, transform: { } latched })
+                {
+                    Latch(bone, latched.LocalPosition);
+                }
+                else if (form is { transform: { } marker } && marker.LocalPosition.Length() >= p.Length())
+                {
+                    Latch(bone, marker.LocalPosition);
+                    form.isConnected = true;
+                }
+                else
+                {
+                    bone.DoLocalMove(Host, rest, VectorMath.ReturnSeconds(rest, p, foolBackTime))
+                        .SetEase(Ease.Linear).SetUpdate(physics: true, thisStep: true);
+                }
+            }
+            if (board is not null && IsOffBoard(board, bone.Position))
+            {
+                Host.Tweens.Kill(bone);
+                bone.LocalPosition = form is { isConnected: true, transform: { } kept } ? kept.LocalPosition : rest;
+            }
+        }
+    }
+
+    private void Latch(Transform bone, Vector3 formPosition) =>
+        bone.DoLocalMove(Host, formPosition, 0.001f).SetEase(Ease.Linear).SetUpdate(physics: true, thisStep: true);
+
+    /// <summary>The first form point named like the bone; none without a form or without such a point (the bone then only returns to rest).</summary>
+    private PointContainer? FormPoint(string boneName)
+    {
+        if (hdlr is null) return null;
+        foreach (var candidate in hdlr.currentPoints)
+        {
+            if (candidate.name == boneName) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// On or beyond a boundary marker. Seen from the board camera the screen's right is world +z, so the right wall has
+    /// the larger z; the top wall has the larger x. A board missing a marker has no bound on that side.
+    /// </summary>
+    private static bool IsOffBoard(BodyTemplate board, Vector3 q) =>
+        (board.Right is { } right && q.Z >= right.Position.Z)
+        || (board.Left is { } left && q.Z <= left.Position.Z)
+        || (board.Up is { } up && q.X >= up.Position.X)
+        || (board.Down is { } down && q.X <= down.Position.X);
+
+    private void ShowParticles(Vector3 at)
+    {
+        if (HumanLogic.Instance?.PillowParticles is not { } template) return;
+        var puff = Clone(template);
+        puff.Transform.Position = at;
+    }
+}

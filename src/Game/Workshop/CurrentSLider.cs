@@ -1,0 +1,63 @@
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Tweening;
+using PillowWorkshop.Engine.UI;
+
+namespace PillowWorkshop.Game.Workshop;
+
+/// <summary>
+/// The stage progress slider: the slider takes each value at once, the visible fill eases toward it.
+/// One label serves stages two and three, the other the painting stage.
+/// </summary>
+public sealed class CurrentSLider : Component
+{
+    public Slider? slider;
+    public Image? fillingImageSmooth;
+
+    /// <summary>Seconds the fill takes to reach a new value; default 0.3.</summary>
+    public float SmoothTime = 0.3f;
+
+    /// <summary>Ease of the fill; default out-cubic.</summary>
+    public Ease easeType = Ease.OutCubic;
+
+    /// <summary>The last value set, 0 to 1.</summary>
+    public float Value;
+
+    /// <summary>The label of the painting stage; default none.</summary>
+    public SceneObject? Step4;
+
+    /// <summary>The label of stages two and three; default none.</summary>
+    public SceneObject? Step2_3;
+
+    private ValueTween<float>? fill;
+
+    protected override void OnFirstFrame() => SetValueForce(0f);
+
+    /// <summary>Shows the label of stage <paramref name="num"/>: 4 is painting, anything else the shaping label.</summary>
+    public void UpdateTextStep(int num)
+    {
+        Step2_3?.SetActive(num != 4);
+        Step4?.SetActive(num == 4);
+    }
+
+    /// <summary>Takes a new value and eases the fill toward it; the same value again leaves a running fill alone.</summary>
+    public void SetValue(float value)
+    {
+        if (value == Value) return;
+        Value = value;
+        if (slider is not null) slider.Value = value;
+        fill?.Kill();
+        fill = null;
+        if (fillingImageSmooth is not { } image) return;
+        fill = Host.Tweens.To(() => image.FillAmount, v => image.FillAmount = v, value, SmoothTime).SetEase(easeType).SetTarget(image);
+    }
+
+    /// <summary>Sets slider and fill at once; a fill still easing toward an older value is stopped so it cannot undo this.</summary>
+    public void SetValueForce(float value)
+    {
+        Value = value;
+        if (slider is not null) slider.Value = value;
+        fill?.Kill();
+        fill = null;
+        if (fillingImageSmooth is not null) fillingImageSmooth.FillAmount = value;
+    }
+}
