@@ -1,5 +1,6 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Customers;
 using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Content.Sounds;
 using PillowWorkshop.Game.Core;
@@ -49,6 +50,8 @@ public static class GameScene
     private static void SetUpQueue(Scene scene, HumanLogic driver, List<PillowData> kinds)
     {
         var humans = driver.humans;
+        humans.templates = CustomerLibrary.CreateStandard(kinds);
+        humans.vipTemplates = CustomerLibrary.CreateVip(kinds);
         humans.points = ShopLayout.QueuePlaces.Select((p, i) => Point(scene, "QueuePlace" + i, p)).ToList();
         humans.lookAtPoints = ShopLayout.QueueLooks.Select((p, i) => Point(scene, "QueueLook" + i, p)).ToList();
         humans.outPoint = Point(scene, "OutPlace", ShopLayout.OutPlace);
