@@ -54,9 +54,17 @@ public sealed class PaintSphere : Component
         return inside;
     }
 
-    // How far a unit of world length can reach in the mesh's space at most (bounded by the matrix's size).
-    private static float Stretch(Matrix4x4 m) => MathF.Sqrt(
-        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
-        m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
-        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+    // How far a unit of world length can reach in the mesh's space at most: exactly the scale for a turned and
+    // evenly scaled mesh, else the matrix's size, which is never less than the real stretch.
+    private static float Stretch(Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float lx = x.Length(), ly = y.Length(), lz = z.Length();
+        var longest = MathF.Max(lx, MathF.Max(ly, lz));
+        var even = longest - MathF.Min(lx, MathF.Min(ly, lz)) <= 1e-4f * longest;
+        var square = MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(y, z)) + MathF.Abs(Vector3.Dot(z, x)) <= 1e-4f * longest * longest;
+        return even && square ? longest * 1.0001f : MathF.Sqrt(lx * lx + ly * ly + lz * lz);
+    }
 }
