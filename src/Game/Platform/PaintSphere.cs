@@ -6,10 +6,15 @@ namespace PillowWorkshop.Game.Platform;
 
 /// <summary>
 /// A round brush: a stroke paints, in <see cref="color"/> and fully opaque, every texel of a layer whose
-/// point on the model lies within <see cref="radius"/> (world units) of the stroke's centre.
+/// point on the model lies within <see cref="radius"/> (world units) of the stroke's centre. Unpainted texels
+/// just outside (within <see cref="EdgeTint"/> times the radius) take the colour but stay clear, so smooth
+/// sampling fades the edge of the paint into the model instead of darkening it.
 /// </summary>
 public sealed class PaintSphere : Component
 {
+    /// <summary>How far past the radius the clear texels are tinted, as a multiple of the radius.</summary>
+    public const float EdgeTint = 1.25f;
+
     /// <summary>The paint colour; its alpha is ignored, paint always covers. Default white.</summary>
     public Color color = Color.White;
 
@@ -26,10 +31,12 @@ public sealed class PaintSphere : Component
         var toWorld = target.Mesh!.MeshTransform.LocalToWorld;
         var toLocal = target.Mesh.MeshTransform.WorldToLocal;
         var centre = Vector3.Transform(worldCentre, toLocal);
-        var reach = new Vector3(radius * Stretch(toLocal));
+        var reach = new Vector3(radius * EdgeTint * Stretch(toLocal));
         var (x0, y0, z0, x1, y1, z1) = surface.CellRange(centre - reach, centre + reach);
         var paint = color with { A = 1f };
+        var tint = color with { A = 0f };
         var radiusSquared = radius * radius;
+        var tintSquared = radiusSquared * EdgeTint * EdgeTint;
         var inside = 0;
         var changed = false;
         var pixels = layer.Texture.Pixels;
@@ -41,7 +48,14 @@ public sealed class PaintSphere : Component
                 {
                     foreach (var texel in surface.TexelsInCell(x, y, z))
                     {
-                        if (Vector3.DistanceSquared(Vector3.Transform(surface.PointOf(texel), toWorld), worldCentre) > radiusSquared) continue;
+                        var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(surface.PointOf(texel), toWorld), worldCentre);
+                        if (distanceSquared > radiusSquared)
+                        {
+                            if (distanceSquared > tintSquared || pixels[texel].A > 0f || pixels[texel] == tint) continue;
+                            pixels[texel] = tint;
+                            changed = true;
+                            continue;
+                        }
                         inside++;
                         if (pixels[texel] == paint) continue;
                         layer.SetTexel(texel, paint);

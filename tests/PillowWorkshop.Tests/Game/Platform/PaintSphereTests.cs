@@ -33,6 +33,24 @@ public class PaintSphereTests
     }
 
     [Fact]
+    public void Paint_TintsTheClearTexelsJustOutside_WithoutPaintingOrCountingThem()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 32);
+        fixture.Brush.radius = 0.2f;
+        fixture.Brush.color = Color.Blue;
+        var centre = fixture.Model.Transform.Position;
+
+        fixture.Brush.Paint(fixture.Layer, centre);
+
+        var inside = fixture.QuadTexelsWithin(centre, 0.2f);
+        var rim = fixture.QuadTexelsWithin(centre, 0.2f * PaintSphere.EdgeTint).Except(inside).ToList();
+        Assert.NotEmpty(rim);
+        Assert.All(rim, i => Assert.Equal(Color.Blue with { A = 0f }, fixture.Target.Texture.Pixels[i]));
+        Assert.Equal(inside.Count / 1024f, fixture.Target.ShareOf(PaintChannel.Blue), 5);
+        Assert.Equal(inside.Count / 1024f, fixture.Target.ShareOf(PaintChannel.Alpha), 5);
+    }
+
+    [Fact]
     public void Paint_LeavesAnInactiveLayerAlone()
     {
         using var fixture = new PaintFixture(PaintFixture.Quad(), 16);
