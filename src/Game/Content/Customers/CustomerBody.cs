@@ -19,6 +19,7 @@ public static class CustomerBody
         ArgumentNullException.ThrowIfNull(model);
         ArgumentNullException.ThrowIfNull(colors);
         model.Belly = belly;
+        model.Colors = colors;
         AddLegs(model, colors);
         AddTorso(model, colors, belly);
         AddArms(model, colors);

@@ -3,6 +3,7 @@ using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Content.Pillows;
+using PillowWorkshop.Game.Content.Workshop;
 using PillowWorkshop.Game.Customers;
 using PillowWorkshop.Game.Workshop;
 
@@ -70,7 +71,13 @@ public sealed class CustomerFactory
         var animator = root.AddComponent<Animator>(a => a.Controller = grand ? grandController : standardController);
         root.AddComponent<HumanObject>(h =>
         {
-            h.data = new HumanData { ID = kind.Id, status = kind.Status, pillowsData = Wishes(kind) };
+            h.data = new HumanData
+            {
+                ID = kind.Id,
+                status = kind.Status,
+                pillowsData = Wishes(kind),
+                punchObject = HandsLibrary.Create(model.Colors.Skin, model.Colors.Top, grand, name: "Hands " + kind.Name),
+            };
             h.animator = animator;
             h.IdleAnimationNames = kind.IdleNames.ToList();
             h.pillowParent = hug;

@@ -19,6 +19,9 @@ public sealed class CustomerModelBuilder
     /// <summary>Width of the torso, 1 for slim; set by the base body and used to place the hugged pillow. Default 1.</summary>
     public float Belly { get; set; } = 1f;
 
+    /// <summary>The base colours, kept for the parts made to match the customer (its hands).</summary>
+    public CustomerColors? Colors { get; set; }
+
     private readonly Dictionary<BodyPart, List<MeshPart>> parts = Enum.GetValues<BodyPart>().ToDictionary(p => p, _ => new List<MeshPart>());
 
     /// <summary>Adds <paramref name="mesh"/> to <paramref name="part"/>, scaled, turned (degrees) and moved.</summary>
@@ -109,7 +112,7 @@ public sealed class CustomerModelBuilder
             VertexShading.BakeOcclusion(mesh, occlusion);
             meshes[part] = mesh;
         }
-        return new CustomerModel(meshes, scale, Belly);
+        return new CustomerModel(meshes, scale, Belly, Colors ?? throw new InvalidOperationException($"'{name}' has no base body."));
     }
 
     private CustomerModelBuilder Limbs(Func<CustomerModelBuilder, BodyPart, CustomerModelBuilder> add, BodyPart left, BodyPart right)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Coins;
 using PillowWorkshop.Game.Content.Customers;
+using PillowWorkshop.Game.Content.Emotions;
 using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Content.Sounds;
 using PillowWorkshop.Game.Core;
@@ -31,9 +33,17 @@ public static class GameScene
         screen.GameCamera = camera;
 
         var kinds = PillowKinds.Create();
+        ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
         scene.CreateObject("Workshop").AddComponent<StepTwoLogic>();
-        scene.CreateObject("GameLogic").AddComponent<GameLogic>(g => g.CameraFT = rig);
+        var coinRow = Point(scene, "CoinRow", ShopLayout.CoinsStart);
+        coinRow.EulerAngles = new Vector3(0, 190, 0);
+        var coins = CoinSlots.AddTo(scene, coinRow, 3);
+        scene.CreateObject("GameLogic").AddComponent<GameLogic>(g =>
+        {
+            g.CameraFT = rig;
+            g.money = coins;
+        });
         _ = trigger;
     }
 
@@ -41,6 +51,8 @@ public static class GameScene
     public static void SetUpHandler(MainHandler handler)
     {
         handler.Config.ServicesPerDay = ServicesPerDay;
+        handler.data = EmotionLibrary.CreateData();
+        handler.cloudTemplate = EmotionLibrary.CreateCloudTemplate();
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 
@@ -65,6 +77,9 @@ public static class GameScene
         pillows.MiddlePoint = Point(scene, "PathMiddle", ShopLayout.PathMiddle);
         pillows.LastPoint = Point(scene, "WorkPlace", ShopLayout.WorkPlace);
         driver.particlePoint = Point(scene, "BurstPoint", ShopLayout.BurstPoint);
+        driver.EmojyParticles = EmotionBursts.CreateEmotionTemplate();
+        driver.emojyMaterial = EmotionBursts.CreateEmotionMaterial();
+        driver.withPallowParticleSystemTemplate = EmotionBursts.CreateHugTemplate();
     }
 
     private static Transform Point(Scene scene, string name, Vector3 at)

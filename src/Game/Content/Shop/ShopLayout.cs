@@ -31,7 +31,7 @@ public static class ShopLayout
     public static readonly Vector3 CoinsStart = new(0.75f, CounterTopY + 0.05f, -0.2f);
     public static readonly Vector3 CoinStep = new(0.28f, 0, 0.05f);
 
-    public static readonly Vector3 ThoughtCloud = new(-0.75f, 2.75f, 1.0f);
+    public static readonly Vector3 ThoughtCloud = new(-0.45f, 2.8f, 1.0f);
     public static readonly Vector3 BurstPoint = new(0.15f, 1.9f, 0.6f);
 
     /// <summary>The workshop table: board, punching place and painting turntable.</summary>
