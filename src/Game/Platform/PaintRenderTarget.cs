@@ -55,14 +55,6 @@ public sealed class PaintRenderTarget
         current = color;
     }
 
-    /// <summary>Removes all paint.</summary>
-    public void Clear()
-    {
-        Texture.Fill(Color.Clear);
-        Array.Clear(counts);
-        Texture.Apply();
-    }
-
     /// <summary>Lets drawing code know the picture changed.</summary>
     public void Apply() => Texture.Apply();
 
