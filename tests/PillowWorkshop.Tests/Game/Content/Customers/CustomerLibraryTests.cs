@@ -103,7 +103,15 @@ public class CustomerLibraryTests
         var strangers = new List<PillowData> { new() { ID = "moon" }, new() { ID = "fish" } };
         var customer = CustomerLibrary.CreateStandard(strangers)[0];
         Assert.Equal(strangers, customer.data.pillowsData);
-        Assert.Null(customer.data.punchObject);
+    }
+
+    [Fact]
+    public void EveryCustomer_BringsHandsOfItsOwn_ThatThePunchingStageCanClone()
+    {
+        var hands = All.Select(h => h.data.punchObject).ToList();
+        Assert.All(hands, Assert.NotNull);
+        Assert.Equal(hands.Count, hands.Distinct().Count());
+        Assert.All(hands, t => Assert.NotNull(t!.Build().GetComponent<PillowWorkshop.Game.Workshop.PillowHand>()));
     }
 
     [Fact]
