@@ -39,5 +39,11 @@ public static class ShopLayout
     public static readonly Vector3 BoardCentre = WorkshopTable + new Vector3(0, 1.05f, 0);
     public static readonly Vector3 CameraBoard = BoardCentre + new Vector3(0, 6.2f, -0.01f);
     public static readonly Vector3 PunchPlace = WorkshopTable + new Vector3(0, 1.3f, 0);
-    public static readonly Vector3 CameraPunch = PunchPlace + new Vector3(0, 1.5f, -3.2f);
+    public static readonly Vector3 CameraPunch = PunchPlace + new Vector3(0, 0.85f, -2.15f);
+
+    /// <summary>Where the pillow rises to on its way from the board to the punching place.</summary>
+    public static readonly Vector3 PunchRise = BoardCentre + new Vector3(0, 0.8f, -0.3f);
+
+    /// <summary>Where the customer stands to watch the punching, and where the others wait meanwhile.</summary>
+    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(1.1f, 0, 2.3f);
 }
