@@ -91,7 +91,11 @@ public sealed class GameWorld : IDisposable
             p.popups.Add(PopupPrefab<LosePopup>("LosePopup"));
         });
 
-        scene.CreateObject("Workshop").AddComponent<StepTwoLogic>(s => s.StandInSeconds = WorkshopSeconds);
+        var workshop = scene.CreateObject("Workshop");
+        // The camera rig has no moves here, so stage two waits at its start and the stand-in finishes the workshop.
+        var rig = workshop.AddComponent<CameraTrigger>();
+        workshop.AddComponent<StepTwoLogic>(s => s.cameraAnimator = rig);
+        workshop.AddComponent<WorkshopStandIn>(w => w.Seconds = WorkshopSeconds);
         scene.CreateObject("Cloud").AddComponent<CloudPillow>(c => c.sRenderer = c.SceneObject.AddComponent<SpriteRenderer>());
 
         var money = new List<MoneyContainer>();

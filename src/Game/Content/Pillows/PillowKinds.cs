@@ -1,10 +1,11 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Game.Content.Pillows;
 
-/// <summary>The pillow kinds of the game: a shape, a fabric colour and a saturated accent each.</summary>
+/// <summary>The pillow kinds of the game: a shape, a fabric colour and a saturated accent each, with three paint colours.</summary>
 public static class PillowKinds
 {
     /// <summary>Kind identity, shape, fabric colour and the accent that leads its paint colours.</summary>
@@ -17,13 +18,46 @@ public static class PillowKinds
         ("cloud", PillowShape.Cloud, Color.FromHex("#E6DAF2"), Color.FromHex("#8E5BD6")),
     };
 
-    /// <summary>Fresh records of every kind with identity, material and the thought-cloud picture.</summary>
-    public static List<PillowData> Create() => Table.Select(k => new PillowData
+    /// <summary>The three spray colours of each kind, by kind identity: the accent first, then two that go with it.</summary>
+    public static IReadOnlyDictionary<string, Color[]> Paints { get; } = new Dictionary<string, Color[]>
     {
-        ID = k.Id,
-        pillowMaterial = new Material("Pillow " + k.Id, k.Fabric),
-        pillowFormTexture = ShapePicture(k.Shape, k.Accent, 128),
+        ["heart"] = [Color.FromHex("#E8466A"), Color.FromHex("#FF8FAB"), Color.FromHex("#7A2E8E")],
+        ["star"] = [Color.FromHex("#F2A81D"), Color.FromHex("#FF6B3D"), Color.FromHex("#3D7DD8")],
+        ["round"] = [Color.FromHex("#1FA58C"), Color.FromHex("#7BD389"), Color.FromHex("#F27A54")],
+        ["square"] = [Color.FromHex("#4A6FE3"), Color.FromHex("#58C4F0"), Color.FromHex("#F5C542")],
+        ["cloud"] = [Color.FromHex("#8E5BD6"), Color.FromHex("#E07AD0"), Color.FromHex("#4FC3C8")],
+    };
+
+    /// <summary>
+    /// Fresh, fully filled records of every kind: identity, fabric material, thought-cloud picture, form picture,
+    /// form, board, finished model and paint colours. Boards and finished models suit blanks of <paramref name="blankScale"/>.
+    /// </summary>
+    public static List<PillowData> Create(float blankScale = PillowFrame.BlankScale) => Table.Select(k =>
+    {
+        var fabric = Fabric(k.Id, k.Fabric);
+        var paints = Paints[k.Id];
+        return new PillowData
+        {
+            ID = k.Id,
+            pillowMaterial = fabric,
+            pillowFormTexture = ShapePicture(k.Shape, k.Accent, 128),
+            pillowFormInGame = PillowForms.Picture(k.Shape, k.Accent),
+            pillowPointTemplate = PillowForms.Template("Form " + k.Id, k.Shape),
+            bodyTemplate = PillowBoards.Template("Board " + k.Id, k.Fabric, k.Accent, blankScale),
+            CompletedPillow = FinishedPillows.Template("Finished " + k.Id, k.Shape, fabric, blankScale),
+            Color1 = new ColorPData { color = paints[0] },
+            Color2 = new ColorPData { color = paints[1] },
+            Color3 = new ColorPData { color = paints[2] },
+        };
     }).ToList();
+
+    /// <summary>A detached blank soft pillow in the fabric of kind <paramref name="id"/>.</summary>
+    public static SceneObject SoftPillow(string id)
+    {
+        var kind = Table.FirstOrDefault(k => k.Id == id);
+        if (kind.Id is null) throw new ArgumentException($"There is no pillow kind '{id}'.", nameof(id));
+        return SoftPillows.Template("Pillow", Fabric(kind.Id, kind.Fabric));
+    }
 
     /// <summary>The kind's outline drawn as a filled, outlined picture.</summary>
     public static Sprite ShapePicture(PillowShape shape, Color fill, int size)
@@ -37,4 +71,6 @@ public static class PillowKinds
             .Apply();
         return Sprite.Whole(texture);
     }
+
+    private static Material Fabric(string id, Color colour) => new("Pillow " + id, colour) { Shininess = 0.2f };
 }

@@ -12,7 +12,7 @@ public static class PillowOutlines
     public static IReadOnlyList<Vector2> Of(PillowShape shape, int samples = 48) => shape switch
     {
         PillowShape.Heart => Normalise(TexturePainter.HeartPoints(Vector2.Zero, 1f, samples)),
-        PillowShape.Star => Normalise(TexturePainter.StarPoints(Vector2.Zero, 1f, 0.55f, 5)),
+        PillowShape.Star => Normalise(TexturePainter.StarPoints(Vector2.Zero, 1f, 0.6f, 5)),
         PillowShape.Round => Circle(samples, 0.95f),
         PillowShape.Square => Squircle(samples),
         _ => CloudShape(samples),

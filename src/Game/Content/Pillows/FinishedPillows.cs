@@ -1,0 +1,53 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Physics;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Workshop;
+
+namespace PillowWorkshop.Game.Content.Pillows;
+
+/// <summary>
+/// The finished pillow models: the kind's outline stuffed into a plump pillow, in the soft pillow's frame and at the
+/// blank's scale, so it takes the soft pillow's place unchanged. It carries a mesh collider tagged "Pillow" for
+/// sprays to hit and a <see cref="PillowFiguresPercentValue"/>.
+/// </summary>
+public static class FinishedPillows
+{
+    /// <summary>Thickness of a finished pillow's middle, in local units (like the blank's).</summary>
+    public const float Thickness = 0.6f;
+
+    private static readonly Dictionary<PillowShape, Mesh> Meshes = new();
+
+    /// <summary>The shared mesh of a finished pillow of <paramref name="shape"/>.</summary>
+    public static Mesh MeshOf(PillowShape shape)
+    {
+        lock (Meshes)
+        {
+            if (!Meshes.TryGetValue(shape, out var mesh))
+            {
+                mesh = PuffyOutlineMesh.Build(PillowOutlines.Of(shape, 96), PillowFrame.FormScale, Thickness, "Finished " + shape);
+                Meshes[shape] = mesh;
+            }
+            return mesh;
+        }
+    }
+
+    /// <summary>A detached finished pillow of <paramref name="shape"/> in <paramref name="fabric"/>; it appears at <paramref name="blankScale"/>.</summary>
+    public static SceneObject Template(string name, PillowShape shape, Material fabric, float blankScale = PillowFrame.BlankScale)
+    {
+        ArgumentNullException.ThrowIfNull(fabric);
+        return new Template(name, () =>
+        {
+            var mesh = MeshOf(shape);
+            var root = new SceneObject(name) { Tag = SoftPillows.PillowTag };
+            root.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.SharedMaterial = fabric;
+            });
+            root.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
+            root.AddComponent<PillowFiguresPercentValue>(v => v.scale = new Vector3(blankScale));
+            return root;
+        }).Build();
+    }
+}
