@@ -10,6 +10,7 @@ using PillowWorkshop.Game.Content.Workshop;
 using PillowWorkshop.Game.Content.Sounds;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.SoftBody;
 using PillowWorkshop.Game.UI;
 using PillowWorkshop.Game.Workshop;
 
@@ -39,7 +40,7 @@ public static class GameScene
         var kinds = PillowKinds.Create();
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
-        scene.CreateObject("Workshop").AddComponent<StepTwoLogic>();
+        AddStageTwo(scene, camera, trigger, screen, stageSlider);
         AddPunching(scene, trigger, screen, stageSlider);
         AddPainting(scene, camera, trigger, screen, stageSlider);
         var coinRow = Point(scene, "CoinRow", ShopLayout.CoinsStart);
@@ -63,6 +64,22 @@ public static class GameScene
 
     /// <summary>Popups of the workshop stages, added to the registry beside the shop's own.</summary>
     public static IEnumerable<Popup> ExtraPopups() => new Popup[] { StageBanner.CreateTemplate() };
+
+    private static void AddStageTwo(Scene scene, Camera camera, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
+    {
+        var board = Point(scene, "BoardParent", ShopLayout.BoardCentre);
+        var drag = scene.CreateObject("FingerDrag").AddComponent<MainDeformer>(m => m.Enabled = false);
+        scene.CreateObject("ShapingStage").AddComponent<StepTwoLogic>(s =>
+        {
+            s.BoardParent = board.SceneObject;
+            s.mainCamera = camera;
+            s.cameraAnimator = trigger;
+            s.mover = drag;
+            s.slider = stageSlider.slider;
+            s.c_slider = stageSlider;
+            s.UpPanel = screen.UpPanel;
+        });
+    }
 
     private static void AddPunching(Scene scene, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
     {
@@ -107,7 +124,7 @@ public static class GameScene
         humans.outPoint = Point(scene, "OutPlace", ShopLayout.OutPlace);
         humans.outLookAtPoint = Point(scene, "OutLook", ShopLayout.OutLook);
         humans.pillowTemplateLowPolly = RackPillow.CreateTemplate();
-        humans.pillowTemplate = RackPillow.CreateTemplate();
+        humans.pillowTemplate = SoftPillows.Template("Pillow", kinds[0].pillowMaterial);
         var pillows = driver.pillows;
         pillows.datas = kinds;
         pillows.pillowPoints = ShopLayout.RackPlaces.Select((p, i) => Point(scene, "RackPlace" + i, p)).ToList();

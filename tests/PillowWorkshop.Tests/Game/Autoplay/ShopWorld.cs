@@ -55,7 +55,7 @@ public sealed class ShopWorld : IDisposable
         });
         CameraRig.AddTo(scene);
         GameScreenUi.AddTo(scene);
-        scene.CreateObject("Workshop").AddComponent<StepTwoLogic>(s => s.StandInSeconds = 0.5f);
+        scene.CreateObject("Workshop").AddComponent<StepTwoLogic>();
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
 
         var counterTop = Point(scene, "CounterTop", ShopLayout.CoinsStart);
