@@ -8,6 +8,9 @@ public static class Figures
         new Figure("scene frame, 1000 objects with a per-frame component", "us/frame", SceneFrameBenchmark.MicrosecondsPerFrame),
         new Figure("tween throughput, 10000 tweens", "tweens/ms", TweenThroughput.TweensPerMs),
         new Figure("CPU skinning, 2000 vertices and 16 bones", "us/frame", SkinningCost.MicrosecondsPerFrame),
+        new Figure("paint-sphere stroke on a 512x512 paint layer", "us", PaintStrokeCost.MicrosecondsPerStroke),
+        new Figure("coverage read on a 512x512 paint layer", "us", PaintStrokeCost.MicrosecondsPerCoverageRead),
+        new Figure("painting stage frame while spraying", "us/frame", PaintingFrameCost.MicrosecondsPerFrame),
         new Figure("showcase in a 540x960 window (NaN without a display)", "fps", () => ShowcaseFps.Measure() ?? double.NaN),
     };
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Autoplay;
 using PillowWorkshop.Game.Content.Shop;
 using PillowWorkshop.Game.Content.Showcase;
 using PillowWorkshop.Game.Core;
@@ -45,6 +46,7 @@ public static class GameLauncher
             return;
         }
         GameScenes.Start(host);
+        if (options.Autoplay) AutoplayBot.Attach(host);
     }
 
     /// <summary>Ends a run once the asked number of services is done.</summary>

@@ -59,9 +59,11 @@ public static class PaintAtlas
     {
         var count = triangles.Length / 3;
         var normals = new Vector3[count];
+        var areas = new float[count];
         for (var t = 0; t < count; t++)
         {
             var n = Vector3.Cross(vertices[triangles[t * 3 + 1]] - vertices[triangles[t * 3]], vertices[triangles[t * 3 + 2]] - vertices[triangles[t * 3]]);
+            areas[t] = n.Length();
             normals[t] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.Zero;
         }
         var neighbours = Neighbours(vertices, triangles);
@@ -69,7 +71,8 @@ public static class PaintAtlas
         var chartOf = new int[count];
         Array.Fill(chartOf, -1);
         var charts = new List<List<int>>();
-        for (var seed = 0; seed < count; seed++)
+        // Big triangles first: they sit on the broad faces, so charts start there and spread over the curves.
+        foreach (var seed in Enumerable.Range(0, count).OrderByDescending(t => areas[t]))
         {
             if (chartOf[seed] >= 0 || normals[seed] == Vector3.Zero) continue;
             var chart = new List<int> { seed };

@@ -5,8 +5,8 @@ namespace PillowWorkshop.Game.Platform;
 
 /// <summary>
 /// Gives a renderer copies of its materials while active, so paint shown on one model never reaches
-/// the materials it shares with others; deactivating puts the originals back, unless the renderer was
-/// given other materials in the meantime.
+/// the materials it shares with others; deactivating puts the originals back in place of the copies
+/// (materials added after them stay), unless the renderer was given other materials in the meantime.
 /// </summary>
 public sealed class PaintMaterialCloner : Component
 {
@@ -34,9 +34,9 @@ public sealed class PaintMaterialCloner : Component
 
     protected override void OnDisabled()
     {
-        if (renderer is { } target && originals is not null && copies is not null && target.SharedMaterials.SequenceEqual(copies))
+        if (renderer is { } target && originals is not null && copies is not null && target.SharedMaterials.Take(copies.Length).SequenceEqual(copies))
         {
-            target.SharedMaterials = originals;
+            target.SharedMaterials = [.. originals, .. target.SharedMaterials.Skip(copies.Length)];
         }
         originals = null;
         copies = null;

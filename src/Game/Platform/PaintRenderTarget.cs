@@ -4,8 +4,10 @@ namespace PillowWorkshop.Game.Platform;
 
 /// <summary>
 /// The picture paint is put into: a texture drawn over the model, clear where there is no paint, and
-/// running counts of the used texels that are set in each channel (a channel counts as set at
-/// <see cref="CountThreshold"/> or more), kept up to date by every write, so reading a share costs nothing.
+/// running counts of the used texels that are set in each channel, kept up to date by every write, so
+/// reading a share costs nothing. A texel is painted when its alpha is at least <see cref="CountThreshold"/>;
+/// a painted texel counts for each colour channel that is at least as high, and always for alpha. The colour
+/// of an unpainted texel does not count: it only tints the edge where smooth sampling blends it with paint.
 /// </summary>
 public sealed class PaintRenderTarget
 {
@@ -53,22 +55,15 @@ public sealed class PaintRenderTarget
         current = color;
     }
 
-    /// <summary>Removes all paint.</summary>
-    public void Clear()
-    {
-        Texture.Fill(Color.Clear);
-        Array.Clear(counts);
-        Texture.Apply();
-    }
-
     /// <summary>Lets drawing code know the picture changed.</summary>
     public void Apply() => Texture.Apply();
 
     private void Count(Color c, int delta)
     {
+        if (c.A < CountThreshold) return;
         if (c.R >= CountThreshold) counts[0] += delta;
         if (c.G >= CountThreshold) counts[1] += delta;
         if (c.B >= CountThreshold) counts[2] += delta;
-        if (c.A >= CountThreshold) counts[3] += delta;
+        counts[3] += delta;
     }
 }

@@ -6,10 +6,15 @@ namespace PillowWorkshop.Game.Platform;
 
 /// <summary>
 /// A round brush: a stroke paints, in <see cref="color"/> and fully opaque, every texel of a layer whose
-/// point on the model lies within <see cref="radius"/> (world units) of the stroke's centre.
+/// point on the model lies within <see cref="radius"/> (world units) of the stroke's centre. Unpainted texels
+/// just outside (within <see cref="EdgeTint"/> times the radius) take the colour but stay clear, so smooth
+/// sampling fades the edge of the paint into the model instead of darkening it.
 /// </summary>
 public sealed class PaintSphere : Component
 {
+    /// <summary>How far past the radius the clear texels are tinted, as a multiple of the radius.</summary>
+    public const float EdgeTint = 1.25f;
+
     /// <summary>The paint colour; its alpha is ignored, paint always covers. Default white.</summary>
     public Color color = Color.White;
 
@@ -26,10 +31,12 @@ public sealed class PaintSphere : Component
         var toWorld = target.Mesh!.MeshTransform.LocalToWorld;
         var toLocal = target.Mesh.MeshTransform.WorldToLocal;
         var centre = Vector3.Transform(worldCentre, toLocal);
-        var reach = new Vector3(radius * Stretch(toLocal));
+        var reach = new Vector3(radius * EdgeTint * Stretch(toLocal));
         var (x0, y0, z0, x1, y1, z1) = surface.CellRange(centre - reach, centre + reach);
         var paint = color with { A = 1f };
+        var tint = color with { A = 0f };
         var radiusSquared = radius * radius;
+        var tintSquared = radiusSquared * EdgeTint * EdgeTint;
         var inside = 0;
         var changed = false;
         var pixels = layer.Texture.Pixels;
@@ -41,7 +48,14 @@ public sealed class PaintSphere : Component
                 {
                     foreach (var texel in surface.TexelsInCell(x, y, z))
                     {
-                        if (Vector3.DistanceSquared(Vector3.Transform(surface.PointOf(texel), toWorld), worldCentre) > radiusSquared) continue;
+                        var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(surface.PointOf(texel), toWorld), worldCentre);
+                        if (distanceSquared > radiusSquared)
+                        {
+                            if (distanceSquared > tintSquared || pixels[texel].A > 0f || pixels[texel] == tint) continue;
+                            pixels[texel] = tint;
+                            changed = true;
+                            continue;
+                        }
                         inside++;
                         if (pixels[texel] == paint) continue;
                         layer.SetTexel(texel, paint);
@@ -54,9 +68,17 @@ public sealed class PaintSphere : Component
         return inside;
     }
 
-    // How far a unit of world length can reach in the mesh's space at most (bounded by the matrix's size).
-    private static float Stretch(Matrix4x4 m) => MathF.Sqrt(
-        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 +
-        m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 +
-        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+    // How far a unit of world length can reach in the mesh's space at most: exactly the scale for a turned and
+    // evenly scaled mesh, else the matrix's size, which is never less than the real stretch.
+    private static float Stretch(Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float lx = x.Length(), ly = y.Length(), lz = z.Length();
+        var longest = MathF.Max(lx, MathF.Max(ly, lz));
+        var even = longest - MathF.Min(lx, MathF.Min(ly, lz)) <= 1e-4f * longest;
+        var square = MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(y, z)) + MathF.Abs(Vector3.Dot(z, x)) <= 1e-4f * longest * longest;
+        return even && square ? longest * 1.0001f : MathF.Sqrt(lx * lx + ly * ly + lz * lz);
+    }
 }

@@ -16,8 +16,6 @@ public sealed class PaintTargets
         return All.GetValue(host, static _ => new PaintTargets());
     }
 
-    public IReadOnlyList<PaintableMesh> Meshes => meshes;
-
     /// <summary>The nearest hit on any active mesh within <paramref name="maxDistance"/>, or null.</summary>
     public PaintHit? Raycast(Engine.Rendering.Ray ray, float maxDistance)
     {

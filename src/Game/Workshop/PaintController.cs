@@ -109,8 +109,8 @@ public sealed class PaintController : Component
     /// <summary>The current tilt direction: -1, 0 or 1.</summary>
     public int zCord;
 
-    /// <summary>The finished pillow being painted: the service's pillow, which the punching stage has made the finished model.</summary>
-    public SceneObject? pillow => HumanLogic.Instance?.pillows.currentPO;
+    /// <summary>The finished pillow being painted: the model the punching stage made.</summary>
+    public SceneObject? pillow => StepThreeLogic.Instance?.currentPillowNew;
 
     /// <summary>The pixel counters read for the painted share; holds the pillow's counter while painting.</summary>
     public List<PaintChannelCounter> Counters => counters ??= new List<PaintChannelCounter>();
@@ -286,7 +286,7 @@ public sealed class PaintController : Component
             if (e >= emojyInterval)
             {
                 e -= emojyInterval;
-                HumanLogic.Instance?.EmotionBurst(EmojyLogic.FourEmojy.GetSprite());
+                StepThreeLogic.Instance?.ShowEmojyPaint();
             }
         }
     }

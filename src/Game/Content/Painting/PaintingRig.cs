@@ -30,6 +30,15 @@ public static class PaintingRig
 
     private const int CanCount = 3;
 
+    // The gun is turned so its nozzle points away and to the left, and sprays from a little in front of it,
+    // so the spot being painted shows beside the cap instead of behind it.
+    private const float GunYaw = 50f;
+    private const float SprayGap = 0.05f;
+
+    // The cans stand on a tray near the bottom of the view: depth from the camera and height on screen (-1 is the bottom edge).
+    private const float CansDepth = 1.8f;
+    private const float CansHigh = -0.7f;
+
     /// <summary>
     /// Builds the set under <paramref name="parent"/>, which stands where the pillow is painted (the
     /// punching place), seen by <paramref name="camera"/> from <paramref name="viewFrom"/> while painting.
@@ -53,7 +62,7 @@ public static class PaintingRig
         var gun = SprayCanModel.Build("SprayGun", Color.White);
         gun.Transform.SetParent(gunRig.Transform, false);
         var nozzle = gun.AddChild("SprayPoint");
-        nozzle.Transform.LocalPosition = new Vector3(SprayCanModel.NozzleReach, SprayCanModel.NozzleHeight, 0);
+        nozzle.Transform.LocalPosition = new Vector3(SprayCanModel.NozzleReach + SprayGap, SprayCanModel.NozzleHeight, 0);
         var spray = nozzle.AddComponent<ParticleSystem>(SetUpSpray);
         var brush = nozzle.AddComponent<PaintSphere>(b => b.radius = BrushRadius);
         nozzle.AddComponent<PaintSprayer>(s =>
@@ -83,13 +92,14 @@ public static class PaintingRig
 
         root.Transform.SetParent(parent, worldPositionStays: false);
         root.Transform.Rotation = view.Rotation;
-        gun.Transform.Position = view.Point(0.6f * view.Depth, 0.3f, -0.2f, LayoutAspect) - Vector3.UnitY * SprayCanModel.NozzleHeight;
-        var trayAt = view.Point(1.7f, 0f, -0.72f, LayoutAspect) - Vector3.UnitY * (SprayCanModel.Height / 2f);
+        gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, GunYaw * MathF.PI / 180f);
+        gun.Transform.Position += view.Point(0.6f * view.Depth, 0.3f, -0.2f, LayoutAspect) - nozzle.Transform.Position;
+        var trayAt = view.Point(CansDepth, 0f, CansHigh, LayoutAspect) - Vector3.UnitY * (SprayCanModel.Height / 2f);
         tray.Transform.Position = trayAt - Vector3.UnitY * 0.02f;
         for (var i = 0; i < CanCount; i++)
         {
-            var across = (i - (CanCount - 1) / 2f) * 0.55f;
-            cans[i].Transform.Position = view.Point(1.7f, across, -0.72f, LayoutAspect) - Vector3.UnitY * (SprayCanModel.Height / 2f);
+            var across = (i - (CanCount - 1) / 2f) * 0.52f;
+            cans[i].Transform.Position = view.Point(CansDepth, across, CansHigh, LayoutAspect) - Vector3.UnitY * (SprayCanModel.Height / 2f);
             cans[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * (0.85f + 0.1f * i));
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Game.Content.Shop;
@@ -58,7 +59,9 @@ public static class CameraRig
     private static AnimatorController CameraMoves()
     {
         var start = Pose(ShopLayout.CameraStart, ShopLayout.CameraStartLook, Vector3.UnitY);
-        var board = Pose(ShopLayout.CameraBoard, ShopLayout.BoardCentre, Vector3.UnitZ);
+        // The board's walls are fitted to the screen edges with the screen's top toward +X.
+        var (boardAt, boardTurn) = PillowBoards.CameraPose(ShopLayout.BoardCentre, ShopLayout.CameraBoardHeight);
+        var board = (boardAt, EulerMath.ToEuler(boardTurn));
         var punch = Pose(ShopLayout.CameraPunch, ShopLayout.PunchPlace, Vector3.UnitY);
         var controller = new AnimatorController();
         controller.AddState("StepTwo", Move("StepTwo", start, board));

@@ -1,9 +1,16 @@
 using System.Numerics;
+using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Coins;
+using PillowWorkshop.Game.Content.Customers;
+using PillowWorkshop.Game.Content.Emotions;
+using PillowWorkshop.Game.Content.Painting;
 using PillowWorkshop.Game.Content.Pillows;
+using PillowWorkshop.Game.Content.Workshop;
 using PillowWorkshop.Game.Content.Sounds;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.SoftBody;
 using PillowWorkshop.Game.UI;
 using PillowWorkshop.Game.Workshop;
 
@@ -28,33 +35,96 @@ public static class GameScene
         SoundLibrary.AddTo(scene);
         var screen = GameScreenUi.AddTo(scene);
         screen.GameCamera = camera;
+        var stageSlider = StageSlider.AddTo(screen.SceneObject);
 
         var kinds = PillowKinds.Create();
+        ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
-        scene.CreateObject("Workshop").AddComponent<StepTwoLogic>();
-        scene.CreateObject("GameLogic").AddComponent<GameLogic>(g => g.CameraFT = rig);
-        _ = trigger;
+        AddStageTwo(scene, camera, trigger, screen, stageSlider);
+        AddPunching(scene, trigger, screen, stageSlider);
+        AddPainting(scene, camera, trigger, screen, stageSlider);
+        var coinRow = Point(scene, "CoinRow", ShopLayout.CoinsStart);
+        coinRow.EulerAngles = new Vector3(0, 190, 0);
+        var coins = CoinSlots.AddTo(scene, coinRow, 3);
+        scene.CreateObject("GameLogic").AddComponent<GameLogic>(g =>
+        {
+            g.CameraFT = rig;
+            g.money = coins;
+        });
     }
 
     /// <summary>The handler's tuning and level list, shared by the boot and game scenes.</summary>
     public static void SetUpHandler(MainHandler handler)
     {
         handler.Config.ServicesPerDay = ServicesPerDay;
+        handler.data = EmotionLibrary.CreateData();
+        handler.cloudTemplate = EmotionLibrary.CreateCloudTemplate();
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 
     /// <summary>Popups of the workshop stages, added to the registry beside the shop's own.</summary>
-    public static IEnumerable<Popup> ExtraPopups() => Array.Empty<Popup>();
+    public static IEnumerable<Popup> ExtraPopups() => new Popup[] { StageBanner.CreateTemplate() };
+
+    private static void AddStageTwo(Scene scene, Camera camera, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
+    {
+        var board = Point(scene, "BoardParent", ShopLayout.BoardCentre);
+        var drag = scene.CreateObject("FingerDrag").AddComponent<MainDeformer>(m => m.Enabled = false);
+        scene.CreateObject("ShapingStage").AddComponent<StepTwoLogic>(s =>
+        {
+            s.BoardParent = board.SceneObject;
+            s.mainCamera = camera;
+            s.cameraAnimator = trigger;
+            s.mover = drag;
+            s.slider = stageSlider.slider;
+            s.c_slider = stageSlider;
+            s.UpPanel = screen.UpPanel;
+        });
+    }
+
+    private static void AddPunching(Scene scene, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
+    {
+        var hands = scene.CreateObject("PunchHands");
+        hands.Transform.Position = ShopLayout.CameraPunch + Vector3.Normalize(ShopLayout.PunchPlace - ShopLayout.CameraPunch) * 1.3f;
+        hands.Transform.LookAt(ShopLayout.PunchPlace);
+        var stage = scene.CreateObject("PunchingStage");
+        stage.AddComponent<StepThreeLogic>(s =>
+        {
+            s.cameraAnimator = trigger;
+            s.UpPanel = screen.UpPanel;
+            s.slider = stageSlider.slider;
+            s.c_slider = stageSlider;
+            s.Effect = PunchEffects.AddStageEffect(stage);
+            s.humanPoint = Point(scene, "WatchPlace", ShopLayout.WatchPlace);
+            s.otherHumanPoint = ShopLayout.QueuePlaces.Skip(1).Select((p, i) => Point(scene, "WaitPlace" + i, p)).ToList();
+            s.punchParrent = hands.Transform;
+            s.PP1 = Point(scene, "PunchRise", ShopLayout.PunchRise);
+            s.PP2 = Point(scene, "PunchPlace", ShopLayout.PunchPlace);
+            s.finalyParticles = PunchEffects.CreateFinishBurst();
+            s.particlePointEmojy = Point(scene, "PunchBurstPoint", ShopLayout.PunchPlace + new Vector3(0.6f, 0.7f, 0));
+        });
+    }
+
+    private static void AddPainting(Scene scene, Camera camera, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
+    {
+        var place = Point(scene, "PaintPlace", ShopLayout.PunchPlace);
+        var paint = PaintingRig.AddTo(scene, place, camera, ShopLayout.CameraPunch);
+        paint.cameraAnimator = trigger;
+        paint.UpPanel = screen.UpPanel;
+        paint.slider = stageSlider.slider;
+        paint.c_slider = stageSlider;
+    }
 
     private static void SetUpQueue(Scene scene, HumanLogic driver, List<PillowData> kinds)
     {
         var humans = driver.humans;
+        humans.templates = CustomerLibrary.CreateStandard(kinds);
+        humans.vipTemplates = CustomerLibrary.CreateVip(kinds);
         humans.points = ShopLayout.QueuePlaces.Select((p, i) => Point(scene, "QueuePlace" + i, p)).ToList();
         humans.lookAtPoints = ShopLayout.QueueLooks.Select((p, i) => Point(scene, "QueueLook" + i, p)).ToList();
         humans.outPoint = Point(scene, "OutPlace", ShopLayout.OutPlace);
         humans.outLookAtPoint = Point(scene, "OutLook", ShopLayout.OutLook);
         humans.pillowTemplateLowPolly = RackPillow.CreateTemplate();
-        humans.pillowTemplate = RackPillow.CreateTemplate();
+        humans.pillowTemplate = SoftPillows.Template("Pillow", kinds[0].pillowMaterial);
         var pillows = driver.pillows;
         pillows.datas = kinds;
         pillows.pillowPoints = ShopLayout.RackPlaces.Select((p, i) => Point(scene, "RackPlace" + i, p)).ToList();
@@ -62,6 +132,9 @@ public static class GameScene
         pillows.MiddlePoint = Point(scene, "PathMiddle", ShopLayout.PathMiddle);
         pillows.LastPoint = Point(scene, "WorkPlace", ShopLayout.WorkPlace);
         driver.particlePoint = Point(scene, "BurstPoint", ShopLayout.BurstPoint);
+        driver.EmojyParticles = EmotionBursts.CreateEmotionTemplate();
+        driver.emojyMaterial = EmotionBursts.CreateEmotionMaterial();
+        driver.withPallowParticleSystemTemplate = EmotionBursts.CreateHugTemplate();
     }
 
     private static Transform Point(Scene scene, string name, Vector3 at)

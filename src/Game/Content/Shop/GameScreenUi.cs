@@ -36,9 +36,9 @@ public static class GameScreenUi
             r.SizeDelta = new Vector2(86, 86);
         }).AddComponent<Image>(i => i.Sprite = ShopPictures.Coin());
         var balance = UiKit.Text(pill, "Coins", new Vector2(0.5f, 0.5f), new Vector2(35, 0), new Vector2(260, 100), "0", 62, ShopPalette.Cocoa, bold: true);
-        var today = UiKit.Text(upPanel, "Today", new Vector2(0.5f, 1), new Vector2(0, -205), new Vector2(500, 60), "", 40, ShopPalette.Cocoa);
-        today.OutlineColor = Color.White;
-        today.OutlineWidth = 4;
+        var tips = UiKit.Panel(upPanel, "Tips", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(300, 64), ShopPalette.Mint.WithAlpha(0.9f), 32).SceneObject;
+        UiKit.Text(tips, "Caption", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(170, 56), "Day tips", 34, Color.White, bold: true);
+        var today = UiKit.Text(tips, "Today", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(110, 56), "0", 40, Color.White, bold: true);
         var todayWidget = today.SceneObject.AddComponent<CollectWidget>(w => { w.isGameCoins = true; w.count = today; });
         canvasObject.AddComponent<Widgets>(w => w.wgts.Add(todayWidget));
 

@@ -31,7 +31,7 @@ public static class PopupTemplates
     {
         UiKit.Text(frame, "RewardCaption", Centre, new Vector2(0, 150), new Vector2(700, 70), "Today's tips", 50, ShopPalette.Cocoa);
         popup.CointsCount = UiKit.Text(frame, "Reward", Centre, new Vector2(0, 60), new Vector2(700, 110), "0", 100, ShopPalette.Coral, bold: true);
-        popup.CoinsCountMain = UiKit.Text(frame, "Balance", Centre, new Vector2(0, -30), new Vector2(700, 60), "", 44, ShopPalette.Cocoa.WithAlpha(0.75f));
+        popup.CoinsCountMain = Balance(frame, new Vector2(0, -30));
         popup.CoinsCountGet = UiKit.Text(frame, "Get", Centre, new Vector2(0, -95), new Vector2(700, 60), "", 40, ShopPalette.Mint, bold: true);
         UiKit.Button(frame, "NextDay", Centre, new Vector2(0, -190), new Vector2(520, 120), "Next day", ShopPalette.Mint, popup.NextLevel);
         UiKit.Button(frame, "Replay", Centre, new Vector2(0, -320), new Vector2(420, 100), "Play again", ShopPalette.Sky, popup.RestartLevel);
@@ -40,7 +40,7 @@ public static class PopupTemplates
     public static LosePopup Lose() => Build<LosePopup>("LosePopup", "Oh no!", ShopPalette.Coral, (frame, popup) =>
     {
         popup.coinsCountInLevel = UiKit.Text(frame, "Reward", Centre, new Vector2(0, 60), new Vector2(700, 100), "0", 80, ShopPalette.Coral, bold: true);
-        popup.coinsCount = UiKit.Text(frame, "Balance", Centre, new Vector2(0, -40), new Vector2(700, 60), "", 44, ShopPalette.Cocoa);
+        popup.coinsCount = Balance(frame, new Vector2(0, -40));
         UiKit.Button(frame, "Restart", Centre, new Vector2(0, -220), new Vector2(520, 120), "Try again", ShopPalette.Mint, popup.RestartLevel);
     });
 
@@ -54,7 +54,7 @@ public static class PopupTemplates
     {
         popup.soundT = Switch(frame, "Sound", new Vector2(0, 110), "Sounds", popup.SetSound);
         popup.MusicT = Switch(frame, "Music", new Vector2(0, -10), "Music", popup.SetMusic);
-        popup.coins = UiKit.Text(frame, "Balance", Centre, new Vector2(0, -110), new Vector2(700, 60), "", 44, ShopPalette.Cocoa.WithAlpha(0.75f));
+        popup.coins = Balance(frame, new Vector2(0, -110));
         UiKit.Button(frame, "Close", Centre, new Vector2(0, -240), new Vector2(420, 110), "Done", ShopPalette.Mint, popup.CloseButton);
     });
 
@@ -92,6 +92,20 @@ public static class PopupTemplates
             root.AddComponent<Animator>(a => a.Controller = SharedAnimations.Value);
             return root;
         }).Build().GetComponent<T>()!;
+
+    /// <summary>The coin balance with its coin, centred at <paramref name="position"/>.</summary>
+    private static Label Balance(SceneObject parent, Vector2 position)
+    {
+        parent.AddUiChild("BalanceCoin", r =>
+        {
+            r.AnchorMin = r.AnchorMax = Centre;
+            r.AnchoredPosition = position + new Vector2(-90, 0);
+            r.SizeDelta = new Vector2(58, 58);
+        }).AddComponent<Image>(i => { i.Sprite = ShopPictures.Coin(); i.RaycastTarget = false; });
+        var label = UiKit.Text(parent, "Balance", Centre, position + new Vector2(40, 0), new Vector2(200, 60), "", 46, ShopPalette.Cocoa, bold: true);
+        label.Alignment = TextAlignment.MiddleLeft;
+        return label;
+    }
 
     private static Toggle Switch(SceneObject parent, string name, Vector2 position, string caption, Action<bool> changed)
     {

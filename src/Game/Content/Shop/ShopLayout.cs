@@ -15,29 +15,35 @@ public static class ShopLayout
     public static readonly Vector3 CounterCentre = new(0, 0, 0.1f);
 
     /// <summary>Queue places, front first, and what each customer faces.</summary>
-    public static readonly Vector3[] QueuePlaces = { new(0.15f, 0, 1.05f), new(1.15f, 0, 1.75f), new(2.0f, 0, 2.45f) };
-    public static readonly Vector3[] QueueLooks = { new(0.15f, 1.2f, -4f), new(0.6f, 1.2f, -4f), new(1.2f, 1.2f, -4f) };
+    public static readonly Vector3[] QueuePlaces = { new(0.05f, 0, 1.0f), new(0.85f, 0, 1.65f), new(1.5f, 0, 2.35f) };
+    public static readonly Vector3[] QueueLooks = { new(0.05f, 1.2f, -6f), new(0.35f, 1.2f, -6f), new(0.7f, 1.2f, -6f) };
     public static readonly Vector3 OutPlace = new(-4.5f, 0, 1.3f);
     public static readonly Vector3 OutLook = new(-9f, 0, 1.3f);
 
     /// <summary>Rack places on the counter's left end, front first.</summary>
-    public static readonly Vector3[] RackPlaces = { new(-1.05f, 1.2f, -0.05f), new(-1.35f, 1.2f, 0.2f), new(-1.6f, 1.2f, 0.45f), new(-1.5f, 1.45f, 0.7f) };
+    public static readonly Vector3[] RackPlaces = { new(-1.3f, 1.2f, -0.05f), new(-1.55f, 1.2f, 0.2f), new(-1.8f, 1.2f, 0.45f), new(-1.7f, 1.45f, 0.7f) };
 
     /// <summary>The blank pillow's way from the rack to the work place in front of the customer.</summary>
-    public static readonly Vector3 PathFirst = new(-1.0f, 1.75f, -0.1f);
-    public static readonly Vector3 PathMiddle = new(-0.4f, 1.65f, -0.2f);
-    public static readonly Vector3 WorkPlace = new(0.1f, 1.26f, -0.15f);
+    public static readonly Vector3 PathFirst = new(-1.25f, 1.8f, -0.1f);
+    public static readonly Vector3 PathMiddle = new(-0.95f, 1.75f, -0.2f);
+    public static readonly Vector3 WorkPlace = new(-0.72f, 1.42f, -0.25f);
 
     public static readonly Vector3 CoinsStart = new(0.75f, CounterTopY + 0.05f, -0.2f);
     public static readonly Vector3 CoinStep = new(0.28f, 0, 0.05f);
 
-    public static readonly Vector3 ThoughtCloud = new(-0.75f, 2.75f, 1.0f);
+    public static readonly Vector3 ThoughtCloud = new(-0.45f, 2.8f, 1.0f);
     public static readonly Vector3 BurstPoint = new(0.15f, 1.9f, 0.6f);
 
     /// <summary>The workshop table: board, punching place and painting turntable.</summary>
-    public static readonly Vector3 WorkshopTable = new(10f, 0, 0.5f);
+    public static readonly Vector3 WorkshopTable = new(14f, 0, 0.5f);
     public static readonly Vector3 BoardCentre = WorkshopTable + new Vector3(0, 1.05f, 0);
-    public static readonly Vector3 CameraBoard = BoardCentre + new Vector3(0, 6.2f, -0.01f);
+    public const float CameraBoardHeight = 5f;
     public static readonly Vector3 PunchPlace = WorkshopTable + new Vector3(0, 1.3f, 0);
-    public static readonly Vector3 CameraPunch = PunchPlace + new Vector3(0, 1.5f, -3.2f);
+    public static readonly Vector3 CameraPunch = PunchPlace + new Vector3(0, 0.85f, -2.15f);
+
+    /// <summary>Where the pillow rises to on its way from the board to the punching place.</summary>
+    public static readonly Vector3 PunchRise = BoardCentre + new Vector3(0, 0.8f, -0.3f);
+
+    /// <summary>Where the customer stands to watch the punching, and where the others wait meanwhile.</summary>
+    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(1.1f, 0, 2.3f);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Content.Showcase;
 
 namespace PillowWorkshop.Game.Content.Shop;
@@ -27,6 +28,7 @@ public static class ShopRoom
             Shininess = 0f,
         });
         AddDecor(scene);
+        AddSign(scene);
         AddCounter(scene);
         AddWorkshopTable(scene);
     }
@@ -53,6 +55,22 @@ public static class ShopRoom
         var decor = MeshCombiner.Combine(parts, "Decor");
         VertexShading.BakeOcclusion(decor, 0.15f);
         SceneMeshes.Add(scene, "Decor", decor, Vector3.Zero, new Material("Decor") { Shininess = 0.1f });
+    }
+
+    /// <summary>The shop sign: the pillow shapes the workshop makes.</summary>
+    private static void AddSign(Scene scene)
+    {
+        var shapes = new[] { PillowShape.Heart, PillowShape.Star, PillowShape.Cloud };
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var picture = scene.CreateObject("Sign" + shapes[i]);
+            picture.Transform.Position = new Vector3(0.8f - i * 0.6f, 4.1f, 2.98f);
+            picture.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = PillowKinds.ShapePicture(shapes[i], ShopPalette.Cream, 96) with { PixelsPerUnit = 220f };
+                r.Billboard = true;
+            });
+        }
     }
 
     private static void AddCounter(Scene scene)

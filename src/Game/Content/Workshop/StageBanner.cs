@@ -107,8 +107,8 @@ public static class StageBanner
 
     private static void AddButton(SceneObject card, Popup_Step_Complete popup)
     {
-        AddPanel(card, "ButtonShadow", new Vector2(0, -408), new Vector2(580, 170), Color.FromHex("#3FA982"), 85);
-        var face = AddPanel(card, "Button", new Vector2(0, -396), new Vector2(580, 170), StagePictures.Mint, 85);
+        AddPanel(card, "ButtonShadow", new Vector2(0, -434), new Vector2(580, 170), Color.FromHex("#3FA982"), 85);
+        var face = AddPanel(card, "Button", new Vector2(0, -422), new Vector2(580, 170), StagePictures.Mint, 85);
         face.RaycastTarget = true;
         var label = AddLabel(face.SceneObject, "Label", Vector2.Zero, new Vector2(540, 150), ButtonText, 72, Color.White);
         label.Bold = true;

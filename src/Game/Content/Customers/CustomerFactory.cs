@@ -1,0 +1,115 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Animation;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Pillows;
+using PillowWorkshop.Game.Content.Workshop;
+using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.Workshop;
+
+namespace PillowWorkshop.Game.Content.Customers;
+
+/// <summary>
+/// Turns a customer kind into a template: the rig of joints with the kind's meshes, a soft blob shadow,
+/// the animator and the customer component with its record and pillow hold.
+/// </summary>
+public sealed class CustomerFactory
+{
+    /// <summary>Width of a hugged pillow in the customer's units: about as wide as the chest.</summary>
+    public const float HeldWidth = 0.62f;
+
+    /// <summary>A handed pillow (modelled lying flat, thin along its Y) stands upright against the chest, its face to the front.</summary>
+    public static readonly Vector3 PillowRotation = new(0, 0, 90);
+
+    public static readonly Vector3 PillowPosition = Vector3.Zero;
+
+    /// <summary>Shrinks a pillow of the workshop's size (<see cref="RackPillow.Size"/>) to <see cref="HeldWidth"/>.</summary>
+    public static readonly Vector3 PillowScale = new(HeldWidth / RackPillow.Size.X);
+
+    private readonly Material bodyMaterial = new("Customer") { Shininess = 0.18f };
+    private readonly Material grandMaterial = new("Grand customer") { Shininess = 0.35f };
+    private readonly Material shadowMaterial = new("Customer shadow") { MainTexture = BlobShadow(), Transparent = true, Unlit = true };
+    private readonly Mesh shadowMesh = Primitives.Disc(0.5f, 24);
+    private readonly AnimatorController standardController = CustomerAnimations.Create(grand: false);
+    private readonly AnimatorController grandController = CustomerAnimations.Create(grand: true);
+    private readonly IReadOnlyList<PillowData> pillows;
+
+    /// <param name="pillows">the game's pillow kinds, which customers' wishes are picked from</param>
+    public CustomerFactory(IReadOnlyList<PillowData> pillows) => this.pillows = pillows ?? throw new ArgumentNullException(nameof(pillows));
+
+    /// <summary>A detached customer object built by its own template, ready to be cloned into the queue.</summary>
+    public HumanObject CreatePrefab(CustomerKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        var model = kind.Look();
+        var template = new Template("Customer " + kind.Name, () => Build(kind, model));
+        return template.Build().GetComponent<HumanObject>()!;
+    }
+
+    private SceneObject Build(CustomerKind kind, CustomerModel model)
+    {
+        var grand = kind.Status == HumanStatus.VIP;
+        var material = grand ? grandMaterial : bodyMaterial;
+        var root = new SceneObject("Customer " + kind.Name);
+        var rig = root.AddChild("Rig");
+        rig.Transform.LocalScale = new Vector3(model.Scale);
+
+        var shadow = rig.AddChild("Shadow");
+        shadow.Transform.LocalPosition = new Vector3(0, 0.006f, 0);
+        shadow.Transform.LocalScale = new Vector3(1.05f, 1f, 0.95f);
+        shadow.AddComponent<MeshRenderer>(r => { r.Mesh = shadowMesh; r.SharedMaterial = shadowMaterial; });
+
+        var body = Part(rig, "Body", CustomerRig.Hip, model.Parts[BodyPart.Torso], material);
+        Part(body, "Head", CustomerRig.Neck, model.Parts[BodyPart.Head], material);
+        Part(body, "ArmL", CustomerRig.Shoulder, model.Parts[BodyPart.ArmLeft], material);
+        Part(body, "ArmR", CustomerRig.Shoulder with { Z = -CustomerRig.Shoulder.Z }, model.Parts[BodyPart.ArmRight], material);
+        var hug = body.AddChild("Hug");
+        hug.Transform.LocalPosition = CustomerRig.HugPoint(model.Belly);
+        Part(rig, "LegL", CustomerRig.LegJoint, model.Parts[BodyPart.LegLeft], material);
+        Part(rig, "LegR", CustomerRig.LegJoint with { Z = -CustomerRig.LegJoint.Z }, model.Parts[BodyPart.LegRight], material);
+
+        var animator = root.AddComponent<Animator>(a => a.Controller = grand ? grandController : standardController);
+        root.AddComponent<HumanObject>(h =>
+        {
+            h.data = new HumanData
+            {
+                ID = kind.Id,
+                status = kind.Status,
+                pillowsData = Wishes(kind),
+                punchObject = HandsLibrary.Create(model.Colors.Skin, model.Colors.Top, grand, name: "Hands " + kind.Name),
+            };
+            h.animator = animator;
+            h.IdleAnimationNames = kind.IdleNames.ToList();
+            h.pillowParent = hug;
+            h.pillowLocalRotation = PillowRotation;
+            h.pillowLocalPos = PillowPosition;
+            h.pillowLocalScale = PillowScale;
+        });
+        return root;
+    }
+
+    // Only the liked kinds the game has; a customer who likes none of them takes any.
+    private List<PillowData> Wishes(CustomerKind kind)
+    {
+        var liked = pillows.Where(p => kind.WantedPillows.Contains(p.ID)).ToList();
+        return liked.Count > 0 ? liked : pillows.ToList();
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Vector3 joint, Mesh mesh, Material material)
+    {
+        var part = parent.AddChild(name);
+        part.Transform.LocalPosition = joint;
+        part.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
+        return part;
+    }
+
+    private static Texture2D BlobShadow()
+    {
+        var texture = new Texture2D(64, 64, "Customer shadow");
+        new TexturePainter(texture)
+            .Fill(Color.Black.WithAlpha(0f))
+            .RadialGradient(32, 32, 31, Color.FromHex("#5A3A3A").WithAlpha(0.42f), Color.FromHex("#5A3A3A").WithAlpha(0f))
+            .Apply();
+        return texture;
+    }
+}

@@ -1,0 +1,65 @@
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Game.Platform;
+
+namespace PillowWorkshop.Tests.Game.Platform;
+
+public class PaintLayerTests
+{
+    [Fact]
+    public void Activation_ShowsTheLayerOnACopiedSecondMaterial_AndDeactivationGivesTheOriginalBack()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 8);
+        var materials = fixture.Renderer.SharedMaterials;
+
+        Assert.Equal(2, materials.Length);
+        Assert.Equal("Base", materials[0].Name);
+        Assert.Same(fixture.Target.Texture, materials[1].MainTexture);
+        Assert.True(materials[1].Transparent);
+
+        var copy = materials[0];
+        fixture.Model.GetComponent<PaintMaterialCloner>()!.Deactivate();
+        Assert.NotSame(copy, fixture.Renderer.SharedMaterials[0]);
+        Assert.Equal("Base", fixture.Renderer.SharedMaterials[0].Name);
+    }
+
+    [Fact]
+    public void Counters_GiveTheShareOfUsedTexelsSetInEachChannel()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 10);
+        var counter = fixture.Model.GetComponent<PaintChannelCounter>()!;
+        for (var i = 0; i < 25; i++) fixture.Target.SetTexel(i, new Color(1f, 0f, 0.4f, 1f));
+        for (var i = 20; i < 30; i++) fixture.Target.SetTexel(i, new Color(0f, 0.9f, 0f, 1f));
+
+        Assert.Equal(0.20f, counter.ShareOf(PaintChannel.Red), 4);
+        Assert.Equal(0.10f, counter.ShareOf(PaintChannel.Green), 4);
+        Assert.Equal(0f, counter.ShareOf(PaintChannel.Blue), 4);
+        Assert.Equal(0.30f, PaintChannelCounter.GetRatioAlpha([counter]), 4);
+        Assert.Equal(0f, PaintChannelCounter.GetRatioAlpha(null));
+    }
+
+    [Fact]
+    public void GetRatio_PoolsTheTexelsOfEveryCounter()
+    {
+        using var small = new PaintFixture(PaintFixture.Quad(), 4);
+        using var large = new PaintFixture(PaintFixture.Quad(), 8);
+        for (var i = 0; i < 16; i++) small.Target.SetTexel(i, Color.White);
+
+        var counters = new[] { small.Model.GetComponent<PaintChannelCounter>()!, large.Model.GetComponent<PaintChannelCounter>()! };
+
+        Assert.Equal(16f / 80f, PaintChannelCounter.GetRatioBlue(counters), 4);
+    }
+
+    [Fact]
+    public void ReadPixels_CopiesTheLayerAtEightBitsPerChannel()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 4);
+        fixture.Target.SetTexel(5, new Color(0.1234f, 0.5f, 0.9999f, 1f));
+        var copy = PaintReadBack.CreateTexture(fixture.Target);
+
+        PaintReadBack.ReadPixels(fixture.Target, copy);
+
+        Assert.Equal(Color.FromBytes(31, 128, 255, 255), copy.Pixels[5]);
+        Assert.Equal(Color.Clear, copy.Pixels[0]);
+        Assert.Throws<ArgumentException>(() => PaintReadBack.ReadPixels(fixture.Target, new Texture2D(4, 5)));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Game.Platform;
+
+namespace PillowWorkshop.Tests.Game.Platform;
+
+public class PaintSphereTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0.2f, 1f)]
+    [InlineData(0.31f, -0.12f, 0.13f, 1f)]
+    [InlineData(0.5f, 0.5f, 0.3f, 1f)]
+    [InlineData(0.1f, 0.2f, 0.45f, 2.5f)]
+    public void Paint_PaintsExactlyTheTexelsWithinTheRadius_OnAFlatQuad(float x, float y, float radius, float scale)
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 32, t =>
+        {
+            t.Position = new Vector3(3, 1, 2);
+            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+            t.LocalScale = new Vector3(scale);
+        });
+        fixture.Brush.radius = radius;
+        fixture.Brush.color = new Color(0.2f, 0.6f, 0.9f, 0.3f);
+        var centre = fixture.Model.Transform.TransformPoint(new Vector3(x, y, 0));
+
+        var inside = fixture.Brush.Paint(fixture.Layer, centre);
+
+        var expected = fixture.QuadTexelsWithin(centre, radius);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected.Count, inside);
+        Assert.Equal(expected.OrderBy(i => i), fixture.PaintedTexels().OrderBy(i => i));
+        Assert.All(expected, i => Assert.Equal(new Color(0.2f, 0.6f, 0.9f, 1f), fixture.Target.Texture.Pixels[i]));
+    }
+
+    [Fact]
+    public void Paint_TintsTheClearTexelsJustOutside_WithoutPaintingOrCountingThem()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 32);
+        fixture.Brush.radius = 0.2f;
+        fixture.Brush.color = Color.Blue;
+        var centre = fixture.Model.Transform.Position;
+
+        fixture.Brush.Paint(fixture.Layer, centre);
+
+        var inside = fixture.QuadTexelsWithin(centre, 0.2f);
+        var rim = fixture.QuadTexelsWithin(centre, 0.2f * PaintSphere.EdgeTint).Except(inside).ToList();
+        Assert.NotEmpty(rim);
+        Assert.All(rim, i => Assert.Equal(Color.Blue with { A = 0f }, fixture.Target.Texture.Pixels[i]));
+        Assert.Equal(inside.Count / 1024f, fixture.Target.ShareOf(PaintChannel.Blue), 5);
+        Assert.Equal(inside.Count / 1024f, fixture.Target.ShareOf(PaintChannel.Alpha), 5);
+    }
+
+    [Fact]
+    public void Paint_LeavesAnInactiveLayerAlone()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 16);
+        fixture.Layer.Deactivate();
+        fixture.Brush.radius = 1f;
+
+        Assert.Equal(0, fixture.Brush.Paint(fixture.Layer, fixture.Model.Transform.Position));
+        Assert.Empty(fixture.PaintedTexels());
+    }
+}
