@@ -55,7 +55,11 @@ public sealed class ShopWorld : IDisposable
         });
         CameraRig.AddTo(scene);
         GameScreenUi.AddTo(scene);
-        scene.CreateObject("Workshop").AddComponent<StepTwoLogic>();
+        var workshop = scene.CreateObject("Workshop");
+        // A camera trigger without moves keeps stage two at its start; the stand-in finishes the workshop.
+        var rig = workshop.AddComponent<CameraTrigger>();
+        workshop.AddComponent<StepTwoLogic>(s => s.cameraAnimator = rig);
+        workshop.AddComponent<WorkshopStandIn>();
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
 
         var counterTop = Point(scene, "CounterTop", ShopLayout.CoinsStart);
