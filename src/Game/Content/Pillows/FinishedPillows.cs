@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Painting;
 using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Game.Content.Pillows;
@@ -40,11 +41,12 @@ public static class FinishedPillows
         {
             var mesh = MeshOf(shape);
             var root = new SceneObject(name) { Tag = SoftPillows.PillowTag };
-            root.AddComponent<MeshRenderer>(r =>
+            var renderer = root.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
                 r.SharedMaterial = fabric;
             });
+            PaintableModel.Equip(renderer);
             root.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
             root.AddComponent<PillowFiguresPercentValue>(v => v.scale = new Vector3(blankScale));
             return root;
