@@ -11,7 +11,7 @@ namespace PillowWorkshop.Game.Autoplay;
 
 /// <summary>
 /// What a person does in the workshop stages, as targets for the bot. Stage two: press on the soft pillow and drag
-/// toward a wall, a different wall each time. Punching: tap the pillow while the hands are up. Painting: hold and
+/// toward a wall, a different wall each time. Punching: tap the pillow while the hands are up, once per punch. Painting: hold and
 /// steer the gun over the turning pillow in a sweeping figure, and now and then tap another can first.
 /// </summary>
 public sealed class WorkshopMoves
@@ -31,6 +31,8 @@ public sealed class WorkshopMoves
     private int lastWall = -1;
     private int lastCan = -1;
     private CanDown? nextCan;
+    private Deformer4? punched;
+    private int punches;
 
     public WorkshopMoves(GameHost host, HumanTiming timing, RandomSource random)
     {
@@ -55,7 +57,14 @@ public sealed class WorkshopMoves
     {
         if (StepThreeLogic.Instance is not { punchInJob.IsDestroyed: false, hands: HandsSaver { handsParent.ActiveSelf: true }, deformer: { IsDestroyed: false } soft } punching) return null;
         if (!soft.SceneObject.ActiveInHierarchy || punching.statePercent >= 1f) return null;
-        return new BotTarget(BotTargetKind.Punch, soft, () => ScreenView.OnScreen(host, soft.Transform.Position) is { } p ? BotGesture.Tap(p, Draw(timing.Hold)) : null);
+        if (punched != soft)
+        {
+            punched = soft;
+            punches = 0;
+        }
+        // The bot's pauses outlast the hands' wait between punches, so every tap it makes is taken.
+        if (punches >= punching.needPunchCount) return null;
+        return new BotTarget(BotTargetKind.Punch, soft, () => PlanPunch(soft));
     }
 
     private BotTarget? Painting()
@@ -84,6 +93,13 @@ public sealed class WorkshopMoves
         if (choices.Count == 0) choices = Enumerable.Range(0, walls.Length).Where(i => i != lastWall).ToList();
         lastWall = choices[random.Range(0, choices.Count)];
         return BotGesture.Line(from, walls[lastWall], Draw(timing.ShoveTime));
+    }
+
+    private BotGesture? PlanPunch(Deformer4 soft)
+    {
+        if (ScreenView.OnScreen(host, soft.Transform.Position) is not { } p) return null;
+        punches++;
+        return BotGesture.Tap(p, Draw(timing.Hold));
     }
 
     private BotGesture? PlanCan(CanDown can)
