@@ -6,6 +6,7 @@ using PillowWorkshop.Game.Autoplay;
 using PillowWorkshop.Game.Content.Shop;
 using PillowWorkshop.Game.Content.Showcase;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Desktop;
 
@@ -36,7 +37,7 @@ public static class GameLauncher
         return host.ExitCode;
     }
 
-    /// <summary>Fills a fresh host: scenes, pointer routing, and the bot when asked.</summary>
+    /// <summary>Fills a fresh host: scenes, pointer routing, the stage labels of the frame statistics, and the bot when asked.</summary>
     public static void Setup(GameHost host, GameOptions options)
     {
         host.PointerRouter = new CompositePointerRouter(new UiPointerRouter(host), new ColliderPointerRouter());
@@ -45,6 +46,7 @@ public static class GameLauncher
             host.Scenes.LoadScene(host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build));
             return;
         }
+        host.Scenes.PersistentScene.CreateObject("StageFrameLabel").AddComponent<StageFrameLabel>();
         GameScenes.Start(host);
         if (options.Autoplay) AutoplayBot.Attach(host);
     }

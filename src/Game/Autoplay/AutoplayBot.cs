@@ -2,7 +2,6 @@ using System.Numerics;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Input;
-using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
@@ -11,20 +10,24 @@ using PillowWorkshop.Game.UI;
 namespace PillowWorkshop.Game.Autoplay;
 
 /// <summary>
-/// Plays the game through the input path, as a person would: it looks at the screen at the start of every frame,
-/// and after a short, human pause taps what waits for it: the top popup's first button, then any coin on the
-/// counter, else the touch panel when the shop is ready to serve. It never taps in the frame something appears.
-/// Keys still come from the source it wraps (the device), so screenshots and quitting keep working.
+/// Plays the game through the input path, as a person would: it looks at the screen at the start of every frame
+/// and, after a short, human pause, acts on what waits for it: the top popup's first button, then any coin on the
+/// counter, then the workshop stage being played (<see cref="WorkshopMoves"/>), else the touch panel when the shop
+/// is ready to serve. It never presses in the frame something appears, and one press runs to its release before
+/// the next. Keys still come from the source it wraps (the device), so screenshots and quitting keep working.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
     private readonly GameHost host;
     private readonly IInputSource inner;
     private readonly RandomSource random;
+    private readonly WorkshopMoves workshop;
+    private readonly Dictionary<BotTargetKind, int> made = new();
     private BotTarget? noticed;
-    private double tapAt;
+    private double actAt;
     private double restUntil;
-    private double? releaseAt;
+    private BotGesture? gesture;
+    private double pressedAt;
     private Vector2 finger;
     private TouchPanel? touchPanel;
     private bool warnedNoPanel;
@@ -35,16 +38,13 @@ public sealed class AutoplayBot : IInputSource
         this.inner = inner;
         Timing = timing;
         random = new RandomSource(host.Random.Seed ^ 0x5EED);
+        workshop = new WorkshopMoves(host, timing, random);
     }
 
     public HumanTiming Timing { get; }
 
-    /// <summary>Taps made, of every kind.</summary>
-    public int Taps => ServeTaps + CoinTaps + ButtonTaps;
-
-    public int ServeTaps { get; private set; }
-    public int CoinTaps { get; private set; }
-    public int ButtonTaps { get; private set; }
+    /// <summary>Presses made, of every kind.</summary>
+    public int Presses => made.Values.Sum();
 
     /// <summary>Services finished in the running game scene.</summary>
     public static int ServicesCompleted => GameLogic.Instance?.ServicesCompleted ?? 0;
@@ -62,6 +62,9 @@ public sealed class AutoplayBot : IInputSource
         return bot;
     }
 
+    /// <summary>Presses made on targets of <paramref name="kind"/>.</summary>
+    public int Made(BotTargetKind kind) => made.GetValueOrDefault(kind);
+
     /// <summary>Gives the input back to the source the bot wrapped.</summary>
     public void Detach()
     {
@@ -72,10 +75,12 @@ public sealed class AutoplayBot : IInputSource
     {
         var keys = inner.Poll().KeysDown;
         var now = host.Clock.UnscaledTimeAsDouble;
-        if (releaseAt is { } release)
+        if (gesture is { } pressing)
         {
-            if (now < release) return State(keys, held: true);
-            releaseAt = null;
+            var elapsed = now - pressedAt;
+            finger = pressing.PositionAt(Math.Min(elapsed, pressing.Duration));
+            if (elapsed < pressing.Duration) return State(keys, held: true);
+            gesture = null;
             restUntil = now + Draw(Timing.Rest);
             return State(keys, up: true);
         }
@@ -85,33 +90,34 @@ public sealed class AutoplayBot : IInputSource
         {
             // Seen for the first time this frame: a person needs a moment before the finger gets there.
             noticed = target;
-            if (target is not null) tapAt = now + Draw(Timing.Wait(target.Kind));
+            if (target is not null) actAt = now + Draw(Timing.Wait(target.Kind));
             return State(keys);
         }
-        if (now < tapAt || now < restUntil || target.ScreenPoint() is not { } point) return State(keys);
+        if (now < actAt || now < restUntil || target.Plan() is not { } plan) return State(keys);
 
         noticed = null;
-        finger = point;
-        releaseAt = now + Draw(Timing.Hold);
-        Count(target.Kind);
+        gesture = plan;
+        pressedAt = now;
+        finger = plan.Start;
+        made[target.Kind] = Made(target.Kind) + 1;
         return State(keys, down: true);
     }
 
-    private BotTarget? FindTarget() => PopupButton() ?? WaitingCoin() ?? ServeTap();
+    private BotTarget? FindTarget() => PopupButton() ?? WaitingCoin() ?? workshop.Find() ?? ServeTap();
 
-    private static BotTarget? PopupButton()
+    private BotTarget? PopupButton()
     {
         if (GameScreen.Instance is not { } screen || !screen.CurrentPopupsP.TryPeek(out var popup)) return null;
         if (popup.IsDestroyed || popup.isClose || !popup.IsActiveAndEnabled) return null;
         var button = popup.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable);
-        return button is null ? null : new BotTarget(BotTargetKind.Button, button, () => Centre(button.RectTransform));
+        return button is null ? null : new BotTarget(BotTargetKind.Button, button, () => Tap(ScreenView.Centre(button.RectTransform)));
     }
 
     private BotTarget? WaitingCoin()
     {
         var coin = GameLogic.Instance?.money.FirstOrDefault(m => m.inTable && m.go is { IsDestroyed: false, ActiveInHierarchy: true });
         if (coin?.go is not { } go) return null;
-        return new BotTarget(BotTargetKind.Coin, coin, () => OnScreen(go.Transform.Position));
+        return new BotTarget(BotTargetKind.Coin, coin, () => ScreenView.OnScreen(host, go.Transform.Position) is { } p ? Tap(p) : null);
     }
 
     private BotTarget? ServeTap()
@@ -119,7 +125,7 @@ public sealed class AutoplayBot : IInputSource
         if (HumanLogic.Instance is not { isBlocked: false } driver) return null;
         if (GameLogic.Instance is not { isStarted: true, isPause: false }) return null;
         if (FindTouchPanel() is not { } panel) return null;
-        return new BotTarget(BotTargetKind.Serve, driver, () => panel.IsDestroyed ? null : Centre(panel.SceneObject.GetRectTransform()));
+        return new BotTarget(BotTargetKind.Serve, driver, () => panel.IsDestroyed ? null : Tap(ScreenView.Centre(panel.SceneObject.GetRectTransform())));
     }
 
     private TouchPanel? FindTouchPanel()
@@ -134,29 +140,7 @@ public sealed class AutoplayBot : IInputSource
         return touchPanel;
     }
 
-    private Vector2? OnScreen(Vector3 world)
-    {
-        if (Camera.FindMain(host) is not { } camera) return null;
-        var p = camera.WorldToScreenPoint(world);
-        var inside = p.Z > 0 && p.X >= 0 && p.Y >= 0 && p.X < host.Screen.Width && p.Y < host.Screen.Height;
-        return inside ? new Vector2(p.X, p.Y) : null;
-    }
-
-    private static Vector2 Centre(RectTransform rect)
-    {
-        var corners = rect.GetWorldCorners();
-        return (corners[0] + corners[2]) * 0.5f;
-    }
-
-    private void Count(BotTargetKind kind)
-    {
-        switch (kind)
-        {
-            case BotTargetKind.Serve: ServeTaps++; break;
-            case BotTargetKind.Coin: CoinTaps++; break;
-            default: ButtonTaps++; break;
-        }
-    }
+    private BotGesture Tap(Vector2 at) => BotGesture.Tap(at, Draw(Timing.Hold));
 
     private double Draw((double Min, double Max) range) => range.Min + random.Value * (range.Max - range.Min);
 

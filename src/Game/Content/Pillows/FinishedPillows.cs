@@ -1,5 +1,4 @@
 using System.Numerics;
-using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Content.Painting;
@@ -9,8 +8,9 @@ namespace PillowWorkshop.Game.Content.Pillows;
 
 /// <summary>
 /// The finished pillow models: the kind's outline stuffed into a plump pillow, in the soft pillow's frame and at the
-/// blank's scale, so it takes the soft pillow's place unchanged. It carries a mesh collider tagged "Pillow" for
-/// sprays to hit and a <see cref="PillowFiguresPercentValue"/>.
+/// blank's scale, so it takes the soft pillow's place unchanged. It carries the paint layer with its counter (sprays
+/// find it through the paint targets' own ray cast) and a <see cref="PillowFiguresPercentValue"/>. It has no collider:
+/// a triangle-mesh collider carried around by the turntable and the customer cost tens of milliseconds a frame.
 /// </summary>
 public static class FinishedPillows
 {
@@ -41,13 +41,12 @@ public static class FinishedPillows
         {
             var mesh = MeshOf(shape);
             var root = new SceneObject(name) { Tag = SoftPillows.PillowTag };
-            var renderer = root.AddComponent<MeshRenderer>(r =>
+            var look = root.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
                 r.SharedMaterial = fabric;
             });
-            PaintableModel.Equip(renderer);
-            root.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
+            PaintableModel.Equip(look);
             root.AddComponent<PillowFiguresPercentValue>(v => v.scale = new Vector3(blankScale));
             return root;
         }).Build();

@@ -1,96 +1,101 @@
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Game.Autoplay;
-using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
-using PillowWorkshop.Game.Economy;
 using PillowWorkshop.Game.UI;
+using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Tests.Game.Autoplay;
 
 [Collection("Host")]
-public class AutoplayBotTests
+public class AutoplayBotTests(BotRun run) : IClassFixture<BotRun>
 {
     [Fact]
-    public void Bot_CompletesServices_ByTappingTheTouchPanelAndEveryCoin()
+    public void Bot_FinishesServices_ThroughAllThreeStages()
     {
-        using var world = new ShopWorld(servicesPerDay: 10);
-        var bot = AutoplayBot.Attach(world.Host);
-
-        Assert.True(world.Host.RunUntil(() => AutoplayBot.ServicesCompleted >= 3, 120), "the bot did not finish three services");
-        bot.Detach();
-        world.Host.RunSeconds(1.5); // the last coin pays a second after its tap
-
-        Assert.Equal(3, bot.ServeTaps);
-        Assert.Equal("3", world.Host.Preferences.GetString("LEVELNUM"));
-        Assert.InRange(bot.CoinTaps, 3, 9);
-        Assert.InRange(AutoplayBot.CoinsCredited, 60 * bot.CoinTaps, 79 * bot.CoinTaps);
-        Assert.Equal(AutoplayBot.CoinsCredited, Coins.CoinsCount);
-        Assert.Equal(3, world.Driver.humans.stack.Count);
+        Assert.False(run.Stalled, "the bot stalled");
+        var bot = run.Bot;
+        Assert.Equal(BotRun.Services, run.ServicesCompleted);
+        Assert.Equal(BotRun.Services, bot.Made(BotTargetKind.Serve));
+        Assert.Equal(BotRun.Services * run.World.Punching.needPunchCount, bot.Made(BotTargetKind.Punch));
+        Assert.True(bot.Made(BotTargetKind.Shove) >= 4 * BotRun.Services, $"only {bot.Made(BotTargetKind.Shove)} shoves");
+        Assert.True(bot.Made(BotTargetKind.Spray) >= 2 * BotRun.Services, $"only {bot.Made(BotTargetKind.Spray)} spray strokes");
+        // Three stage banners a service, and the first day's win popup; the second day's is left open.
+        Assert.Equal(3 * BotRun.Services + 1, bot.Made(BotTargetKind.Button));
+        Assert.Single(run.World.Host.Scenes.FindObjectsOfType<WinPopup>());
     }
 
     [Fact]
-    public void Bot_WaitsLikeAPerson_BeforeEveryTap_AndHitsWhatItAimedAt()
+    public void Bot_EndsStageTwoThroughTheSlider_WithTheTimeAndTheShapeBothThere()
     {
-        using var world = new ShopWorld(servicesPerDay: 10);
-        var bot = AutoplayBot.Attach(world.Host);
-        var timing = bot.Timing;
-        var frame = world.Host.FrameTime;
-        var coinSince = new Dictionary<MoneyContainer, double>();
-        double? readySince = null;
-        var seen = (Serve: 0, Coin: 0);
-
-        while (AutoplayBot.ServicesCompleted < 2)
+        Assert.Equal(BotRun.Services, run.StageTwoEnds.Count);
+        foreach (var (slider, latched, time) in run.StageTwoEnds)
         {
-            Assert.True(world.Host.Clock.UnscaledTimeAsDouble < 90, "the bot stalled");
-            var before = world.Coins.Where(c => c.inTable).ToList();
-            var wasReady = readySince;
-            world.Host.RunFrame(frame);
-            var now = world.Host.Clock.UnscaledTimeAsDouble;
-
-            if (bot.CoinTaps > seen.Coin)
-            {
-                // The press landed on a coin through its collider: exactly one coin left the counter this frame.
-                var taken = Assert.Single(before, c => !c.inTable);
-                Assert.True(now - coinSince[taken] >= timing.Coin.Min, $"a coin was tapped {now - coinSince[taken]:0.000} s after it came up");
-            }
-            if (bot.ServeTaps > seen.Serve)
-            {
-                Assert.NotNull(wasReady);
-                Assert.True(now - wasReady!.Value >= timing.Serve.Min, $"served {now - wasReady.Value:0.000} s after the shop was ready");
-                Assert.True(world.Driver.isBlocked);
-            }
-            seen = (bot.ServeTaps, bot.CoinTaps);
-
-            foreach (var coin in world.Coins)
-            {
-                if (coin.inTable) coinSince.TryAdd(coin, now);
-                else coinSince.Remove(coin);
-            }
-            var ready = !world.Driver.isBlocked && world.Game.isStarted;
-            readySince = ready ? readySince ?? now : null;
+            Assert.True(slider >= 0.99f, $"stage two ended with the slider at {slider}");
+            Assert.True(latched >= 0.99f * StepTwoLogic.ShapeShare, $"stage two ended with {latched:P0} of the points latched");
+            Assert.True(time >= 9.9f, $"stage two ended after {time} s");
         }
-        Assert.True(bot.CoinTaps >= 2);
     }
 
     [Fact]
-    public void Bot_PressesTheWinPopupsFirstButton_AndServesOnIntoTheNextDay()
+    public void Bot_SpraysPaintOntoThePillow_AndSwitchesCans()
     {
-        using var world = new ShopWorld(servicesPerDay: 2);
-        var bot = AutoplayBot.Attach(world.Host);
+        Assert.Equal(BotRun.Services, run.PaintingEnds.Count);
+        foreach (var (time, painted) in run.PaintingEnds)
+        {
+            Assert.True(painted >= 0.25f, $"painting ended with {painted:P0} painted");
+            Assert.True(time <= run.World.Painting.TimeGame + 0.02f, $"painting ran {time} s");
+        }
+        Assert.True(run.Bot.Made(BotTargetKind.Can) >= 1, "the bot never tapped a can");
+        Assert.True(run.SprayColours.Count >= 2, "every stroke sprayed the same colour");
+    }
 
-        Assert.True(world.Host.RunUntil(() => AutoplayBot.ServicesCompleted >= 3, 150), "the bot did not serve past the end of the day");
+    [Fact]
+    public void Bot_TapsEveryCoinThatComesUp_AndTheyAreCredited()
+    {
+        var taps = run.Bot.Made(BotTargetKind.Coin);
+        Assert.Equal(0, run.CoinMisses);
+        Assert.Equal(run.CoinsShown, taps);
+        Assert.True(taps >= BotRun.Services);
+        Assert.InRange(run.Credited, 60 * taps, 79 * taps);
+        Assert.Equal(run.Credited, run.CounterRise);
+    }
 
-        Assert.Equal(1, bot.ButtonTaps);
-        Assert.Equal(2, GlobalParameters.LevelNumber);
-        Assert.Equal(1, Coins.KeysCount);
-        Assert.Empty(world.Host.Scenes.FindObjectsOfType<WinPopup>());
+    [Fact]
+    public void Bot_WaitsLikeAPerson_BeforeServingTappingCoinsAndPunching()
+    {
+        var timing = run.Bot.Timing;
+        Assert.Equal(BotRun.Services, run.ServeWaits.Count);
+        Assert.All(run.ServeWaits, w => Assert.True(w >= timing.Serve.Min, $"served {w:0.000} s after the shop was ready"));
+        Assert.All(run.CoinWaits, w => Assert.True(w >= timing.Coin.Min, $"a coin was tapped {w:0.000} s after it came up"));
+        Assert.Equal(BotRun.Services * (run.World.Punching.needPunchCount - 1), run.PunchGaps.Count);
+        Assert.All(run.PunchGaps, g => Assert.True(g >= timing.Punch.Min, $"punched again after {g:0.000} s"));
+    }
+
+    [Fact]
+    public void Bot_PressesTheWinPopupsButton_AndServesOnIntoTheNextDay()
+    {
+        // Levels count from 1; the first day's win popup moved on to the second.
+        Assert.Equal(2, run.LevelNumber);
+        Assert.Equal(1, run.WinsLeft);
+        Assert.True(run.RewardRise > 0, "leaving the win popup credited no day reward");
+        Assert.Equal(BotRun.Services, run.ServicesCompleted);
+    }
+
+    [Fact]
+    public void Frames_AreLabelledByTheStageThatRuns_InTheOrderOfAService()
+    {
+        string[] service = [StageFrameLabel.StageTwo, StageFrameLabel.Punching, StageFrameLabel.Painting, StageFrameLabel.Payment];
+        var worked = run.Labels.Where(l => l != StageFrameLabel.Idle).ToList();
+        Assert.Equal(Enumerable.Repeat(service, BotRun.Services).SelectMany(s => s), worked);
+        Assert.Equal(StageFrameLabel.Idle, run.Labels[0]);
+        Assert.All(service.Append(StageFrameLabel.Idle), l => Assert.True(run.World.Host.Stats.Summary(l).Frames > 0, $"no frame is labelled {l}"));
     }
 
     [Fact]
     public void Bot_PassesOnTheKeysOfTheSourceItWraps_AndDetachGivesTheSourceBack()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HostOptions { LogToConsole = false, LogToFile = false, VolatilePreferences = true });
         var script = host.Script;
         var bot = AutoplayBot.Attach(host);
         script.Key(Key.Home);
@@ -103,13 +108,13 @@ public class AutoplayBotTests
     }
 
     [Fact]
-    public void Bot_WithNoTouchPanel_SaysSoOnce_AndTapsNothing()
+    public void Bot_WithNoTouchPanel_SaysSoOnce_AndPressesNothing()
     {
         using var world = new GameWorld();
         var bot = AutoplayBot.Attach(world.Host);
         world.Host.RunSeconds(5);
 
-        Assert.Equal(0, bot.Taps);
+        Assert.Equal(0, bot.Presses);
         Assert.Single(world.Host.Log.Recent, e => e.Message.Contains("no touch panel", StringComparison.Ordinal));
         Assert.False(HumanLogic.Instance!.isBlocked);
     }

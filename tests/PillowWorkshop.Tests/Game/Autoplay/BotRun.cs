@@ -1,0 +1,142 @@
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Game.Autoplay;
+using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Economy;
+using PillowWorkshop.Game.Platform;
+using PillowWorkshop.Game.UI;
+using PillowWorkshop.Game.Workshop;
+
+namespace PillowWorkshop.Tests.Game.Autoplay;
+
+/// <summary>
+/// The bot plays <see cref="Services"/> services of the real game scene, one service a day so it also meets the
+/// win popup, while every frame is watched: how each stage ended, the pauses before its presses, what it sprayed.
+/// Played once for all the tests that read it.
+/// </summary>
+public sealed class BotRun : IDisposable
+{
+    public const int Services = 2;
+
+    private readonly HashSet<WinPopup> wins = new();
+
+    public BotRun()
+    {
+        World = new ShopWorld(servicesPerDay: 1);
+        Bot = AutoplayBot.Attach(World.Host);
+        Watch();
+        Bot.Detach();
+        World.Host.RunSeconds(1.5); // the last coin pays a second after its tap
+        ServicesCompleted = AutoplayBot.ServicesCompleted;
+        Credited = AutoplayBot.CoinsCredited;
+        LevelNumber = GlobalParameters.LevelNumber;
+    }
+
+    public ShopWorld World { get; }
+    public AutoplayBot Bot { get; }
+    public bool Stalled { get; private set; }
+    public int ServicesCompleted { get; }
+    public int Credited { get; }
+
+    /// <summary>Win popups left through their button.</summary>
+    public int WinsLeft => wins.Count(w => w.IsDestroyed || w.isClose);
+
+    /// <summary>How much the coin counter rose in frames where no win popup was left, and in those where one was.</summary>
+    public double CounterRise { get; private set; }
+    public double RewardRise { get; private set; }
+    public int LevelNumber { get; }
+
+    /// <summary>At each end of stage two: the slider, the share of latched points and the stage time.</summary>
+    public List<(float Slider, float Latched, float Time)> StageTwoEnds { get; } = new();
+
+    /// <summary>At each end of painting: the painting time and the painted share.</summary>
+    public List<(float Time, float Painted)> PaintingEnds { get; } = new();
+
+    /// <summary>The brush colour at every spray stroke.</summary>
+    public HashSet<Color> SprayColours { get; } = new();
+
+    /// <summary>Seconds from the shop being ready to the serve tap, and from a coin coming up to its tap.</summary>
+    public List<double> ServeWaits { get; } = new();
+    public List<double> CoinWaits { get; } = new();
+
+    /// <summary>Presses on a coin after which not exactly that one coin left the counter.</summary>
+    public int CoinMisses { get; private set; }
+
+    /// <summary>Coins that came up on the counter.</summary>
+    public int CoinsShown { get; private set; }
+
+    /// <summary>Seconds between the bot's punch taps within one pillow.</summary>
+    public List<double> PunchGaps { get; } = new();
+
+    /// <summary>The frame statistics' labels in the order they came, each run of frames once.</summary>
+    public List<string> Labels { get; } = new();
+
+    public void Dispose() => World.Dispose();
+
+    private void Watch()
+    {
+        var host = World.Host;
+        var coinSince = new Dictionary<MoneyContainer, double>();
+        double? readySince = null;
+        double? lastPunch = null;
+        var made = Snapshot();
+        var shaping = false;
+        var painting = false;
+        var painted = 0f;
+        while (AutoplayBot.ServicesCompleted < Services)
+        {
+            if (host.Clock.UnscaledTimeAsDouble > 60 * Services + 60)
+            {
+                Stalled = true;
+                return;
+            }
+            var onCounter = World.Coins.Where(c => c.inTable).ToList();
+            var wasReady = readySince;
+            var coins = Coins.CoinsCount;
+            var winsLeft = WinsLeft;
+            host.RunFrame(host.FrameTime);
+            var now = host.Clock.UnscaledTimeAsDouble;
+            var before = made;
+            made = Snapshot();
+
+            if (made[BotTargetKind.Coin] > before[BotTargetKind.Coin])
+            {
+                var taken = onCounter.Where(c => !c.inTable).ToList();
+                if (taken.Count != 1) CoinMisses++;
+                else CoinWaits.Add(now - coinSince[taken[0]]);
+            }
+            if (made[BotTargetKind.Serve] > before[BotTargetKind.Serve] && wasReady is { } ready) ServeWaits.Add(now - ready);
+            if (made[BotTargetKind.Punch] > before[BotTargetKind.Punch])
+            {
+                if (lastPunch is { } last) PunchGaps.Add(now - last);
+                lastPunch = now;
+            }
+            if (StepThreeLogic.Instance is { statePercent: >= 1f }) lastPunch = null;
+            if (made[BotTargetKind.Spray] > before[BotTargetKind.Spray] && CansController.Instance?.pS is { } brush) SprayColours.Add(brush.color);
+
+            foreach (var coin in World.Coins)
+            {
+                if (coin.inTable && coinSince.TryAdd(coin, now)) CoinsShown++;
+                if (!coin.inTable) coinSince.Remove(coin);
+            }
+            readySince = !World.Driver.isBlocked && World.Game.isStarted ? readySince ?? now : null;
+
+            foreach (var win in host.Scenes.FindObjectsOfType<WinPopup>()) wins.Add(win);
+            var rise = Coins.CoinsCount - coins;
+            if (WinsLeft > winsLeft) RewardRise += rise;
+            else CounterRise += rise;
+
+            if (Labels.Count == 0 || Labels[^1] != host.Stats.Label) Labels.Add(host.Stats.Label);
+
+            var stage = World.StageTwo;
+            if (shaping && !stage.isStart) StageTwoEnds.Add((stage.c_slider!.Value, stage.deformer!.hdlr!.ConnectedShare, stage.matchTimeCurrent));
+            shaping = stage.isStart;
+
+            var paint = World.Painting;
+            if (paint.GunPillow!.ActiveSelf) painted = PaintChannelCounter.GetRatioAlpha(paint.Counters);
+            else if (painting) PaintingEnds.Add((paint.time, painted));
+            painting = paint.GunPillow.ActiveSelf;
+        }
+    }
+
+    private Dictionary<BotTargetKind, int> Snapshot() => Enum.GetValues<BotTargetKind>().ToDictionary(k => k, Bot.Made);
+}
