@@ -18,8 +18,8 @@ public sealed class CustomerFactory
     /// <summary>Width of a hugged pillow in the customer's units: about as wide as the chest.</summary>
     public const float HeldWidth = 0.62f;
 
-    /// <summary>A handed pillow (modelled lying flat, thin along its Y) stands upright against the chest, its face to the front.</summary>
-    public static readonly Vector3 PillowRotation = new(0, 0, 90);
+    /// <summary>A handed pillow (the workshop's finished model, thin along its local Z) stands upright against the chest, its face to the front.</summary>
+    public static readonly Vector3 PillowRotation = new(0, -90, 0);
 
     public static readonly Vector3 PillowPosition = Vector3.Zero;
 

@@ -112,6 +112,7 @@ public static class GameScene
         paint.UpPanel = screen.UpPanel;
         paint.slider = stageSlider.slider;
         paint.c_slider = stageSlider;
+        paint.PillowScale = new Vector3(PillowFrame.BlankScale);
     }
 
     private static void SetUpQueue(Scene scene, HumanLogic driver, List<PillowData> kinds)

@@ -126,6 +126,11 @@ public class CustomerLibraryTests
             Assert.InRange(local.Y, 0.8f, 1.4f);
             var width = RackPillow.Size.X * h.pillowLocalScale.X * hug.Transform.LossyScale.X;
             Assert.InRange(width, 0.5f, 0.8f);
+            // The finished pillow is thin along its local Z: that face must look where the customer looks (its -X).
+            var face = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ,
+                hug.Transform.Rotation * PillowWorkshop.Engine.Scenes.EulerMath.FromEuler(h.pillowLocalRotation));
+            var forward = System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitX, h.Transform.Rotation);
+            Assert.True(System.Numerics.Vector3.Dot(face, forward) > 0.95f, $"{h.Name}: the pillow's face points {face}");
         }
     }
 
