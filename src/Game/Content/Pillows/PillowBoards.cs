@@ -92,18 +92,49 @@ public static class PillowBoards
         return anchor.Transform;
     }
 
-    /// <summary>A tile of quilted felt: the fabric colour, a little deeper, with stitched diamonds and a button dot in the accent.</summary>
+    /// <summary>
+    /// A tile of quilted felt in a pale tint opposite the accent on the colour wheel, so the pillow stands out on it,
+    /// with stitched diamonds and a button dot leaning toward the accent.
+    /// </summary>
     private static Texture2D Felt(Color fabric, Color accent)
     {
         const int size = 64;
         var texture = new Texture2D(size, size, "Board felt");
-        var felt = Color.Lerp(fabric, accent, 0.12f);
-        var stitch = Color.Lerp(felt, accent, 0.3f);
+        var felt = Color.Lerp(Opposite(accent), fabric, 0.15f);
+        var stitch = Color.Lerp(felt, accent, 0.4f);
         var painter = new TexturePainter(texture).Fill(felt);
         painter.Line(0, size / 2f, size / 2f, 0, 1.2f, stitch).Line(size / 2f, 0, size, size / 2f, 1.2f, stitch)
             .Line(size, size / 2f, size / 2f, size, 1.2f, stitch).Line(size / 2f, size, 0, size / 2f, 1.2f, stitch)
             .Disc(size / 2f, size / 2f, 2.4f, Color.Lerp(felt, accent, 0.45f))
             .Apply();
         return texture;
+    }
+
+    /// <summary>The accent's hue turned half way round, as a soft pastel.</summary>
+    private static Color Opposite(Color accent)
+    {
+        var max = MathF.Max(accent.R, MathF.Max(accent.G, accent.B));
+        var min = MathF.Min(accent.R, MathF.Min(accent.G, accent.B));
+        var chroma = max - min;
+        var hue = chroma <= 0f ? 0f
+            : max == accent.R ? ((accent.G - accent.B) / chroma % 6f + 6f) % 6f
+            : max == accent.G ? (accent.B - accent.R) / chroma + 2f
+            : (accent.R - accent.G) / chroma + 4f;
+        hue = (hue + 3f) % 6f;
+        // A pastel: high value, low saturation.
+        const float value = 0.86f, saturation = 0.32f;
+        var c = value * saturation;
+        var x = c * (1f - MathF.Abs(hue % 2f - 1f));
+        var (r, g, b) = (int)hue switch
+        {
+            0 => (c, x, 0f),
+            1 => (x, c, 0f),
+            2 => (0f, c, x),
+            3 => (0f, x, c),
+            4 => (x, 0f, c),
+            _ => (c, 0f, x),
+        };
+        var m = value - c;
+        return new Color(r + m, g + m, b + m);
     }
 }

@@ -11,7 +11,10 @@ namespace PillowWorkshop.Game.Content.Pillows;
 /// </summary>
 public static class PillowForms
 {
-    private const int PictureSize = 256;
+    private const int PictureSize = 192;
+
+    // Painting an outline is slow; a picture never changes once painted, so each is painted once.
+    private static readonly Dictionary<(PillowShape, Color), Sprite> Pictures = new();
 
     /// <summary>Texels per outline unit in the picture.</summary>
     private const float PictureUnit = PictureSize * 0.45f;
@@ -34,6 +37,15 @@ public static class PillowForms
 
     /// <summary>The form picture: the outline filled lightly in <paramref name="accent"/>, outlined in white, with a dot at each form point.</summary>
     public static Sprite Picture(PillowShape shape, Color accent)
+    {
+        lock (Pictures)
+        {
+            if (!Pictures.TryGetValue((shape, accent), out var picture)) Pictures[(shape, accent)] = picture = Paint(shape, accent);
+            return picture;
+        }
+    }
+
+    private static Sprite Paint(PillowShape shape, Color accent)
     {
         var texture = new Texture2D(PictureSize, PictureSize, "Form " + shape);
         var centre = new Vector2(PictureSize / 2f);

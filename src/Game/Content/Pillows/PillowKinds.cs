@@ -59,8 +59,19 @@ public static class PillowKinds
         return SoftPillows.Template("Pillow", Fabric(kind.Id, kind.Fabric));
     }
 
-    /// <summary>The kind's outline drawn as a filled, outlined picture.</summary>
+    /// <summary>The kind's outline drawn as a filled, outlined picture; each is painted once and shared.</summary>
     public static Sprite ShapePicture(PillowShape shape, Color fill, int size)
+    {
+        lock (ShapePictures)
+        {
+            if (!ShapePictures.TryGetValue((shape, fill, size), out var picture)) ShapePictures[(shape, fill, size)] = picture = PaintShape(shape, fill, size);
+            return picture;
+        }
+    }
+
+    private static readonly Dictionary<(PillowShape, Color, int), Sprite> ShapePictures = new();
+
+    private static Sprite PaintShape(PillowShape shape, Color fill, int size)
     {
         var texture = new Texture2D(size, size, "Shape " + shape);
         var outline = PillowOutlines.Of(shape).Select(p => new Vector2(size / 2f + p.X * size * 0.42f, size / 2f + p.Y * size * 0.42f)).ToArray();

@@ -13,7 +13,7 @@ namespace PillowWorkshop.Game.Content.Workshop;
 public static class StageSlider
 {
     public const string ObjectName = "StageSlider";
-    public const string ShapingText = "Shape the pillow!";
+    public const string ShapingText = "Shape it into form!";
     public const string PaintingText = "Paint the pillow!";
 
     private static readonly Vector2 TrackSize = new(760, 72);
