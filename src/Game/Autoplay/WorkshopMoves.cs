@@ -11,13 +11,13 @@ namespace PillowWorkshop.Game.Autoplay;
 
 /// <summary>
 /// What a person does in the workshop stages, as targets for the bot. Stage two: press on the soft pillow and drag
-/// toward a wall, a different wall each time. Punching: tap the pillow while the hands are up, once per punch. Painting: hold and
-/// steer the gun over the turning pillow in a sweeping figure, and now and then tap another can first.
+/// toward a wall, a different wall each time. Punching: tap the pillow while the hands are up, once per punch.
+/// Painting: hold and steer the gun over the turning pillow in a sweeping figure, and now and then tap another can.
 /// </summary>
 public sealed class WorkshopMoves
 {
     /// <summary>Share of spray strokes followed by a tap on another can.</summary>
-    public const float CanChance = 0.3f;
+    public const float CanChance = 0.4f;
 
     /// <summary>How fast the finger moves while it steers the gun, pixels per second.</summary>
     public const float SteerSpeed = 240f;
@@ -109,8 +109,9 @@ public sealed class WorkshopMoves
         return ScreenView.OnScreen(host, centre) is { } p ? BotGesture.Tap(p, Draw(timing.Hold)) : null;
     }
 
-    // Presses at the gun, or at the screen's edge nearest to it when it has glided out of view, never on a can, and keeps the finger moving the way the nozzle has to go to reach a
-    // point that sweeps across the pillow's screen box: the gun glides the way the finger moves.
+    // Presses at the gun, or at the screen's edge nearest to it when it has glided out of view, never on a can, and
+    // keeps the finger moving the way the nozzle has to go to reach a point sweeping over the pillow's screen box:
+    // the gun glides the way the finger moves.
     private BotGesture? PlanStroke(Transform nozzle, SceneObject pillow)
     {
         if (ScreenView.Project(host, nozzle.Position) is not { } gun) return null;
@@ -144,13 +145,14 @@ public sealed class WorkshopMoves
         return ScreenView.Extent(host, corners);
     }
 
-    // A point running a slow figure over the middle three quarters of the pillow's screen box.
+    // A point sweeping up and down most of the pillow's screen box and slowly across its middle half: the turntable
+    // brings every side past the gun.
     private Vector2? SweepPoint(SceneObject pillow, float t, float phase)
     {
         if (PillowBox(pillow) is not { } box) return null;
         var centre = (box.Min + box.Max) * 0.5f;
-        var half = (box.Max - box.Min) * 0.5f * 0.75f;
-        return centre + new Vector2(half.X * MathF.Sin(MathF.Tau * 0.7f * t + phase), half.Y * MathF.Sin(MathF.Tau * 0.27f * t + 2f * phase));
+        var half = (box.Max - box.Min) * 0.5f;
+        return centre + new Vector2(0.5f * half.X * MathF.Sin(MathF.Tau * 0.3f * t + phase), 0.9f * half.Y * MathF.Sin(MathF.Tau * 1.1f * t + 2f * phase));
     }
 
     private CanDown? PickCan()
