@@ -18,6 +18,13 @@ public sealed class BotRun : IDisposable
     public const int Services = 2;
 
     private readonly HashSet<WinPopup> wins = new();
+    private readonly Dictionary<MoneyContainer, double> coinSince = new();
+    private Dictionary<BotTargetKind, int> made = new();
+    private double? readySince;
+    private double? lastPunch;
+    private bool shaping;
+    private bool painting;
+    private float painted;
 
     public BotRun()
     {
@@ -75,13 +82,7 @@ public sealed class BotRun : IDisposable
     private void Watch()
     {
         var host = World.Host;
-        var coinSince = new Dictionary<MoneyContainer, double>();
-        double? readySince = null;
-        double? lastPunch = null;
-        var made = Snapshot();
-        var shaping = false;
-        var painting = false;
-        var painted = 0f;
+        made = Snapshot();
         while (AutoplayBot.ServicesCompleted < Services)
         {
             if (host.Clock.UnscaledTimeAsDouble > 60 * Services + 60)
@@ -95,47 +96,61 @@ public sealed class BotRun : IDisposable
             var winsLeft = WinsLeft;
             host.RunFrame(host.FrameTime);
             var now = host.Clock.UnscaledTimeAsDouble;
-            var before = made;
-            made = Snapshot();
-
-            if (made[BotTargetKind.Coin] > before[BotTargetKind.Coin])
-            {
-                var taken = onCounter.Where(c => !c.inTable).ToList();
-                if (taken.Count != 1) CoinMisses++;
-                else CoinWaits.Add(now - coinSince[taken[0]]);
-            }
-            if (made[BotTargetKind.Serve] > before[BotTargetKind.Serve] && wasReady is { } ready) ServeWaits.Add(now - ready);
-            if (made[BotTargetKind.Punch] > before[BotTargetKind.Punch])
-            {
-                if (lastPunch is { } last) PunchGaps.Add(now - last);
-                lastPunch = now;
-            }
-            if (StepThreeLogic.Instance is { statePercent: >= 1f }) lastPunch = null;
-            if (made[BotTargetKind.Spray] > before[BotTargetKind.Spray] && CansController.Instance?.pS is { } brush) SprayColours.Add(brush.color);
-
-            foreach (var coin in World.Coins)
-            {
-                if (coin.inTable && coinSince.TryAdd(coin, now)) CoinsShown++;
-                if (!coin.inTable) coinSince.Remove(coin);
-            }
-            readySince = !World.Driver.isBlocked && World.Game.isStarted ? readySince ?? now : null;
-
-            foreach (var win in host.Scenes.FindObjectsOfType<WinPopup>()) wins.Add(win);
-            var rise = Coins.CoinsCount - coins;
-            if (WinsLeft > winsLeft) RewardRise += rise;
-            else CounterRise += rise;
-
-            if (Labels.Count == 0 || Labels[^1] != host.Stats.Label) Labels.Add(host.Stats.Label);
-
-            var stage = World.StageTwo;
-            if (shaping && !stage.isStart) StageTwoEnds.Add((stage.c_slider!.Value, stage.deformer!.hdlr!.ConnectedShare, stage.matchTimeCurrent));
-            shaping = stage.isStart;
-
-            var paint = World.Painting;
-            if (paint.GunPillow!.ActiveSelf) painted = PaintChannelCounter.GetRatioAlpha(paint.Counters);
-            else if (painting) PaintingEnds.Add((paint.time, painted));
-            painting = paint.GunPillow.ActiveSelf;
+            SeePresses(onCounter, wasReady, now);
+            SeeShop(coins, winsLeft, now);
+            SeeStages();
         }
+    }
+
+    private void SeePresses(List<MoneyContainer> onCounter, double? wasReady, double now)
+    {
+        var before = made;
+        made = Snapshot();
+        bool Pressed(BotTargetKind kind) => made[kind] > before[kind];
+        if (Pressed(BotTargetKind.Coin))
+        {
+            var taken = onCounter.Where(c => !c.inTable).ToList();
+            if (taken.Count != 1) CoinMisses++;
+            else CoinWaits.Add(now - coinSince[taken[0]]);
+        }
+        if (Pressed(BotTargetKind.Serve) && wasReady is { } ready) ServeWaits.Add(now - ready);
+        if (Pressed(BotTargetKind.Punch))
+        {
+            if (lastPunch is { } last) PunchGaps.Add(now - last);
+            lastPunch = now;
+        }
+        if (StepThreeLogic.Instance is { statePercent: >= 1f }) lastPunch = null;
+        if (Pressed(BotTargetKind.Spray) && CansController.Instance?.pS is { } brush) SprayColours.Add(brush.color);
+    }
+
+    private void SeeShop(double coins, int winsLeft, double now)
+    {
+        foreach (var coin in World.Coins)
+        {
+            if (coin.inTable && coinSince.TryAdd(coin, now)) CoinsShown++;
+            if (!coin.inTable) coinSince.Remove(coin);
+        }
+        readySince = !World.Driver.isBlocked && World.Game.isStarted ? readySince ?? now : null;
+
+        foreach (var win in World.Host.Scenes.FindObjectsOfType<WinPopup>()) wins.Add(win);
+        var rise = Coins.CoinsCount - coins;
+        if (WinsLeft > winsLeft) RewardRise += rise;
+        else CounterRise += rise;
+    }
+
+    private void SeeStages()
+    {
+        var label = World.Host.Stats.Label;
+        if (Labels.Count == 0 || Labels[^1] != label) Labels.Add(label);
+
+        var stage = World.StageTwo;
+        if (shaping && !stage.isStart) StageTwoEnds.Add((stage.c_slider!.Value, stage.deformer!.hdlr!.ConnectedShare, stage.matchTimeCurrent));
+        shaping = stage.isStart;
+
+        var paint = World.Painting;
+        if (paint.GunPillow!.ActiveSelf) painted = PaintChannelCounter.GetRatioAlpha(paint.Counters);
+        else if (painting) PaintingEnds.Add((paint.time, painted));
+        painting = paint.GunPillow.ActiveSelf;
     }
 
     private Dictionary<BotTargetKind, int> Snapshot() => Enum.GetValues<BotTargetKind>().ToDictionary(k => k, Bot.Made);
