@@ -35,7 +35,7 @@ public sealed record HumanTiming
     public (double Min, double Max) ShoveTime { get; init; } = (0.2, 0.4);
 
     /// <summary>How long a spray stroke lasts; default 1.2 to 2.4.</summary>
-    public (double Min, double Max) StrokeTime { get; init; } = (2.0, 3.5);
+    public (double Min, double Max) StrokeTime { get; init; } = (0.6, 1.1);
 
     /// <summary>Rest after lifting the finger before the next press; default 0.12 to 0.25.</summary>
     public (double Min, double Max) Rest { get; init; } = (0.12, 0.25);

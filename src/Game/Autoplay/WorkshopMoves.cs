@@ -118,7 +118,8 @@ public sealed class WorkshopMoves
         var start = ScreenView.Inside(host, gun, 0.08f * host.Screen.Width);
         if (IsOnACan(start)) start.Y -= 0.15f * host.Screen.Height;
         var seconds = Draw(timing.StrokeTime);
-        nextCan = random.Value < CanChance ? PickCan() : null;
+        // A person tries another colour early on, and now and then after that.
+        nextCan = lastCan < 0 || random.Value < CanChance ? PickCan() : null;
         var phase = random.Range(0f, MathF.Tau);
         var finger = start;
         var last = 0.0;
