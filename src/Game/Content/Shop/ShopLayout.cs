@@ -35,7 +35,7 @@ public static class ShopLayout
     public static readonly Vector3 BurstPoint = new(0.15f, 1.9f, 0.6f);
 
     /// <summary>The workshop table: board, punching place and painting turntable.</summary>
-    public static readonly Vector3 WorkshopTable = new(14f, 0, 0.5f);
+    public static readonly Vector3 WorkshopTable = new(14f, 0, -2.5f);
     public static readonly Vector3 BoardCentre = WorkshopTable + new Vector3(0, 1.05f, 0);
     public const float CameraBoardHeight = 5f;
     public static readonly Vector3 PunchPlace = WorkshopTable + new Vector3(0, 1.3f, 0);
