@@ -17,28 +17,10 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center { get => center; set { center = value; MarkShapeChanged(); } }
 
     /// <summary>Radius of the round ends in local units; default 0.5.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfNegative(value, nameof(Radius));
-            radius = value;
-            MarkShapeChanged();
-        }
-    }
+    public float Radius { get => radius; set => SetSize(ref radius, value, nameof(Radius)); }
 
     /// <summary>Full height, round ends included, in local units; default 2. Below twice the radius it is a ball.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfNegative(value, nameof(Height));
-            height = value;
-            MarkShapeChanged();
-        }
-    }
+    public float Height { get => height; set => SetSize(ref height, value, nameof(Height)); }
 
     internal override void BuildShapes(ShapePose pose, List<RigidBodyShape> shapes)
     {

@@ -49,6 +49,14 @@ public abstract class Collider : Component
     /// <summary>Size or placement changed: the shapes are rebuilt before the next step or cast.</summary>
     protected void MarkShapeChanged() => ShapeChanged = true;
 
+    /// <summary>Stores a size that may not be negative, and rebuilds the shape.</summary>
+    protected void SetSize(ref float field, float value, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(value, name);
+        field = value;
+        MarkShapeChanged();
+    }
+
     protected internal sealed override void OnEnabled() => Host.Physics.Add(this);
 
     protected internal sealed override void OnDisabled() => Host.Physics.Remove(this);

@@ -13,16 +13,7 @@ public sealed class SphereCollider : Collider
     public Vector3 Center { get => center; set { center = value; MarkShapeChanged(); } }
 
     /// <summary>Radius in local units; default 0.5.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfNegative(value, nameof(Radius));
-            radius = value;
-            MarkShapeChanged();
-        }
-    }
+    public float Radius { get => radius; set => SetSize(ref radius, value, nameof(Radius)); }
 
     internal override void BuildShapes(ShapePose pose, List<RigidBodyShape> shapes)
     {

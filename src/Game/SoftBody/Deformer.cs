@@ -96,22 +96,15 @@ public sealed class Deformer : Component
     /// <summary>Pushes the vertices whose x and y lie within <see cref="distanceToPoint"/> of <paramref name="pp"/> away from <paramref name="point"/>.</summary>
     public void NewAddDeformingForce(Vector3 pp, Vector3 point, float force)
     {
-        if (displacedVertices is null) return;
+        if (displacedVertices is null || vertexVelocities is null) return;
         var toLocal = Transform.WorldToLocal;
-        var local = Vector3.Transform(point, toLocal);
-        var hit = Vector3.Transform(pp, toLocal);
-        for (var i = 0; i < displacedVertices.Length; i++)
-        {
-            if (VectorMath.PlanarDistance(hit, displacedVertices[i]) < distanceToPoint) AddForceToVertex(i, local, force);
-        }
+        VertexForces.PushColumn(displacedVertices, vertexVelocities, Vector3.Transform(pp, toLocal), Vector3.Transform(point, toLocal),
+            force, distanceToPoint, uniformScale, Time.DeltaTime);
     }
 
-    public void AddForceToVertex(int i, Vector3 point, float force)
-    {
-        var d = (displacedVertices![i] - point) * uniformScale;
-        var acceleration = force / (1f + d.LengthSquared());
-        vertexVelocities![i] += VectorMath.Unit(d) * (acceleration * Time.DeltaTime);
-    }
+    /// <summary>Adds vertex <paramref name="i"/>'s share of a force acting from the mesh-space <paramref name="point"/>.</summary>
+    public void AddForceToVertex(int i, Vector3 point, float force) =>
+        VertexForces.Push(displacedVertices!, vertexVelocities!, i, point, force, uniformScale, Time.DeltaTime);
 
     /// <summary>Advances vertex <paramref name="i"/>'s spring by the frame time (the squared spring only).</summary>
     public void UpdateVertex(int i)
