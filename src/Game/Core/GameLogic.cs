@@ -29,6 +29,7 @@ public sealed class GameLogic : Component
     public List<MoneyContainer> money = new();
     public Action? EndAction;
     public bool isMoney;
+    private bool upPanelBeforePause = true;
 
     /// <summary>Seconds between two coins appearing; default 0.5.</summary>
     public float moneyInterval = 0.5f;
@@ -38,6 +39,9 @@ public sealed class GameLogic : Component
 
     /// <summary>Services finished in the current level run (the working day).</summary>
     public int servicesToday;
+
+    /// <summary>Coins the customers paid in the current level run, counted as each tapped coin is credited.</summary>
+    public int tipsToday;
 
     /// <summary>Services finished since the scene started; read by the run report.</summary>
     public int ServicesCompleted { get; private set; }
@@ -87,10 +91,12 @@ public sealed class GameLogic : Component
         isPause = false;
         numCoins = 0;
         servicesToday = 0;
+        tipsToday = 0;
         AttemptCount += 1;
         startTime = DateTime.Now;
         reward = new RewardInGame();
         Widgets.Instance?.UpdateCoinsCount();
+        GameScreen.Instance?.UpdateTxt();
         Log.Error("start");
         isStarted = true;
     }
@@ -161,9 +167,11 @@ public sealed class GameLogic : Component
         isPause = !isPause;
         if (wasPaused)
         {
-            GameScreen.Instance?.UpPanel?.SetActive(true);
+            // A pause from inside the workshop comes back to the stage, whose top panel stays away.
+            if (upPanelBeforePause) GameScreen.Instance?.UpPanel?.SetActive(true);
             return;
         }
+        upPanelBeforePause = GameScreen.Instance?.UpPanel?.ActiveSelf ?? true;
         GameScreen.Instance?.UpPanel?.SetActive(false);
         GameScreen.Instance?.OpenPopup<Popup>("PausePopup", false, _ => { });
     }
