@@ -49,10 +49,16 @@ public sealed class GameLogic : Component
     /// <summary>Coins credited from counter coins since the scene started; read by the run report.</summary>
     public int CoinsCredited { get; internal set; }
 
+    /// <summary>Every service finished since the scene started, oldest first; read by the run report.</summary>
+    public List<ServiceRecord> ServiceRecords { get; } = new();
+
+    /// <summary>The service under way, from its first tap until it is finished; the stages fill it in.</summary>
+    public ServiceRecord? CurrentService { get; private set; }
+
     public double DoubleLevelNumber
     {
-        get => double.TryParse(Prefs.GetString("LEVELNUM", "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
-        set => Prefs.SetString("LEVELNUM", value.ToString(CultureInfo.InvariantCulture));
+        get => StoredCount.Read(Prefs, Log, "LEVELNUM");
+        set => StoredCount.Write(Prefs, Log, "LEVELNUM", value);
     }
 
     public int AttemptCount
@@ -92,7 +98,7 @@ public sealed class GameLogic : Component
         numCoins = 0;
         servicesToday = 0;
         tipsToday = 0;
-        AttemptCount += 1;
+        AttemptCount = StoredCount.Next(AttemptCount, Log, "ATTEMPT_COUNT_");
         startTime = DateTime.Now;
         reward = new RewardInGame();
         Widgets.Instance?.UpdateCoinsCount();
@@ -119,9 +125,18 @@ public sealed class GameLogic : Component
         FirstStart();
     }
 
+    /// <summary>A service of the wanted kind <paramref name="kind"/> begins.</summary>
+    public void BeginService(string kind) => CurrentService = new ServiceRecord { kind = kind, creditedBefore = CoinsCredited };
+
     /// <summary>Counts a finished service; true when it was the day's last, which wins the level.</summary>
     public bool ServiceCompleted()
     {
+        if (CurrentService is { } service)
+        {
+            service.coins = CoinsCredited - service.creditedBefore;
+            ServiceRecords.Add(service);
+            CurrentService = null;
+        }
         ServicesCompleted++;
         servicesToday++;
         var perDay = MainHandler.Instance?.Config.ServicesPerDay ?? 0;
