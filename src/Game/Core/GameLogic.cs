@@ -47,8 +47,8 @@ public sealed class GameLogic : Component
 
     public double DoubleLevelNumber
     {
-        get => double.TryParse(Prefs.GetString("LEVELNUM", "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
-        set => Prefs.SetString("LEVELNUM", value.ToString(CultureInfo.InvariantCulture));
+        get => StoredCount.Read(Prefs, Log, "LEVELNUM");
+        set => StoredCount.Write(Prefs, Log, "LEVELNUM", value);
     }
 
     public int AttemptCount
@@ -87,7 +87,7 @@ public sealed class GameLogic : Component
         isPause = false;
         numCoins = 0;
         servicesToday = 0;
-        AttemptCount += 1;
+        AttemptCount = StoredCount.Next(AttemptCount, Log, "ATTEMPT_COUNT_");
         startTime = DateTime.Now;
         reward = new RewardInGame();
         Widgets.Instance?.UpdateCoinsCount();
