@@ -45,6 +45,12 @@ public sealed class GameLogic : Component
     /// <summary>Coins credited from counter coins since the scene started; read by the run report.</summary>
     public int CoinsCredited { get; internal set; }
 
+    /// <summary>Every service finished since the scene started, oldest first; read by the run report.</summary>
+    public List<ServiceRecord> ServiceRecords { get; } = new();
+
+    /// <summary>The service under way, from its first tap until it is finished; the stages fill it in.</summary>
+    public ServiceRecord? CurrentService { get; private set; }
+
     public double DoubleLevelNumber
     {
         get => StoredCount.Read(Prefs, Log, "LEVELNUM");
@@ -113,9 +119,18 @@ public sealed class GameLogic : Component
         FirstStart();
     }
 
+    /// <summary>A service of the wanted kind <paramref name="kind"/> begins.</summary>
+    public void BeginService(string kind) => CurrentService = new ServiceRecord { kind = kind, creditedBefore = CoinsCredited };
+
     /// <summary>Counts a finished service; true when it was the day's last, which wins the level.</summary>
     public bool ServiceCompleted()
     {
+        if (CurrentService is { } service)
+        {
+            service.coins = CoinsCredited - service.creditedBefore;
+            ServiceRecords.Add(service);
+            CurrentService = null;
+        }
         ServicesCompleted++;
         servicesToday++;
         var perDay = MainHandler.Instance?.Config.ServicesPerDay ?? 0;

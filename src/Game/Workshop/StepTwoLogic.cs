@@ -76,6 +76,9 @@ public sealed class StepTwoLogic : Component
     /// <summary>The soft pillow of the current service.</summary>
     public Deformer4? deformer;
 
+    // Game time when the stage began to be played, for the service's record.
+    private float playedFrom;
+
     /// <summary>The blank pillow picked from the supply.</summary>
     public SceneObject? pillowObject => HumanLogic.Instance?.pillows.currentPO;
 
@@ -120,6 +123,7 @@ public sealed class StepTwoLogic : Component
     public void EndMove()
     {
         isStart = true;
+        playedFrom = Time.Time;
         Lighting.Instance?.SetTwoDirection();
         StartSequence(waitFrame(1, () =>
         {
@@ -229,6 +233,11 @@ public sealed class StepTwoLogic : Component
     public void EndStepTwo()
     {
         if (!isStart) return;
+        if (GameLogic.Instance?.CurrentService is { } service)
+        {
+            service.shapedShare = deformer?.hdlr?.ConnectedShare ?? 0f;
+            service.stageSeconds.shaping = Time.Time - playedFrom;
+        }
         StopSequence(cr);
         cr = null;
         isJob = false;
