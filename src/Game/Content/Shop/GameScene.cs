@@ -1,6 +1,7 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Content.Coins;
 using PillowWorkshop.Game.Content.Customers;
 using PillowWorkshop.Game.Content.Emotions;
@@ -38,6 +39,7 @@ public static class GameScene
         // Under the screen's hud, so the banners and popups draw over it.
         var hud = screen.SceneObject.Transform.Find(GameScreenUi.HudName)!.SceneObject;
         var stageSlider = StageSlider.AddTo(hud);
+        CameraRig.AddDip(trigger, hud.Transform.Find(GameScreenUi.VeilName)!.SceneObject.GetComponent<Image>()!);
 
         var kinds = PillowKinds.Create();
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
@@ -102,7 +104,7 @@ public static class GameScene
             s.PP1 = Point(scene, "PunchRise", ShopLayout.PunchRise);
             s.PP2 = Point(scene, "PunchPlace", ShopLayout.PunchPlace);
             s.finalyParticles = PunchEffects.CreateFinishBurst();
-            s.particlePointEmojy = Point(scene, "PunchBurstPoint", ShopLayout.PunchPlace + new Vector3(0.6f, 0.7f, 0));
+            s.particlePointEmojy = Point(scene, "PunchBurstPoint", ShopLayout.PunchBurst);
         });
     }
 

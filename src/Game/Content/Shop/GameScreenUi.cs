@@ -17,6 +17,9 @@ public static class GameScreenUi
 {
     public const string HudName = "Hud";
 
+    /// <summary>The full-screen veil of the camera's moves, first in the hud: over the scene, under the interface.</summary>
+    public const string VeilName = "MoveVeil";
+
     public static GameScreen AddTo(Scene scene)
     {
         var canvasObject = scene.CreateObject("GameCanvas");
@@ -27,6 +30,13 @@ public static class GameScreenUi
         touch.AddComponent<TouchPanel>();
 
         var hud = UiKit.Stretch(canvasObject, HudName);
+        var veil = UiKit.Stretch(hud, VeilName);
+        veil.AddComponent<Image>(i =>
+        {
+            i.Color = Color.FromHex("#FBE3D4").WithAlpha(0f);
+            i.RaycastTarget = false;
+        });
+        veil.SetActive(false);
         var upPanel = UiKit.Stretch(hud, "UpPanel");
         IconButton(upPanel, "Pause", new Vector2(0, 1), new Vector2(110, -110), ShopPalette.Sky, ShopPictures.PauseIcon(), () => GameLogic.Instance?.SetPause());
         IconButton(upPanel, "Settings", new Vector2(1, 1), new Vector2(-110, -110), ShopPalette.Lilac, ShopPictures.GearIcon(), () => GameScreen.Instance?.Settings());

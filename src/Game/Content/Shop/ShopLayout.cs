@@ -11,6 +11,14 @@ public static class ShopLayout
     public static readonly Vector3 CameraStart = new(0, 3.7f, -7.4f);
     public static readonly Vector3 CameraStartLook = new(0, 1.55f, 0.9f);
 
+    /// <summary>
+    /// The least half-heights (tangents) of the counter, board and punching views: what a wide window keeps in
+    /// view above and below the middle, where a portrait one shows more.
+    /// </summary>
+    public const float ShopHalfHeight = 0.3f;
+    public const float BoardHalfHeight = 0.31f;
+    public const float PunchHalfHeight = 0.36f;
+
     public const float CounterTopY = 1.1f;
     public static readonly Vector3 CounterCentre = new(0, 0, 0.1f);
 
@@ -44,6 +52,9 @@ public static class ShopLayout
     /// <summary>Where the pillow rises to on its way from the board to the punching place.</summary>
     public static readonly Vector3 PunchRise = BoardCentre + new Vector3(0, 0.8f, -0.3f);
 
+    /// <summary>Where the customer's reactions burst out while punching: over the watching customer's side of the pillow, inside any window.</summary>
+    public static readonly Vector3 PunchBurst = PunchPlace + new Vector3(0.36f, 0.42f, 0.3f);
+
     /// <summary>Where the customer stands to watch the punching, and where the others wait meanwhile.</summary>
-    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(1.1f, 0, 2.3f);
+    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(0.34f, 0, 2.6f);
 }
