@@ -24,6 +24,7 @@ public static class GameScreenUi
     {
         var canvasObject = scene.CreateObject("GameCanvas");
         canvasObject.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        canvasObject.AddComponent<CanvasFit>();
 
         var touch = UiKit.Stretch(canvasObject, "TouchPanel");
         touch.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));

@@ -17,7 +17,7 @@ public static class ShopLayout
     /// </summary>
     public const float ShopHalfHeight = 0.3f;
     public const float BoardHalfHeight = 0.31f;
-    public const float PunchHalfHeight = 0.36f;
+    public const float PunchHalfHeight = 0.42f;
 
     public const float CounterTopY = 1.1f;
     public static readonly Vector3 CounterCentre = new(0, 0, 0.1f);
@@ -53,8 +53,8 @@ public static class ShopLayout
     public static readonly Vector3 PunchRise = BoardCentre + new Vector3(0, 0.8f, -0.3f);
 
     /// <summary>Where the customer's reactions burst out while punching: over the watching customer's side of the pillow, inside any window.</summary>
-    public static readonly Vector3 PunchBurst = PunchPlace + new Vector3(0.36f, 0.42f, 0.3f);
+    public static readonly Vector3 PunchBurst = PunchPlace + new Vector3(0f, 0.05f, 0.2f);
 
     /// <summary>Where the customer stands to watch the punching, and where the others wait meanwhile.</summary>
-    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(0.34f, 0, 2.6f);
+    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(0f, 0, 2.6f);
 }
