@@ -59,6 +59,12 @@ public static class GameScreenUi
         tap.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Text(tap, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 120), "Tap to serve!", 64, Color.White, bold: true);
         tap.AddComponent<UiPulse>();
+        // Under the counter: a wide window's counter reaches down toward the bottom edge.
+        tap.AddComponent<AspectPlace>(p =>
+        {
+            p.PortraitPosition = new Vector2(0, 330);
+            p.WidePosition = new Vector2(0, 88);
+        });
         tap.SetActive(false);
 
         var tutorial = UiKit.Panel(hud, "Tutorial", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(880, 120), ShopPalette.Cream.WithAlpha(0.92f), 60).SceneObject;

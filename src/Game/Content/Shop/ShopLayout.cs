@@ -15,16 +15,19 @@ public static class ShopLayout
     /// The least half-heights (tangents) of the counter, board and punching views: what a wide window keeps in
     /// view above and below the middle, where a portrait one shows more.
     /// </summary>
-    public const float ShopHalfHeight = 0.3f;
+    public const float ShopHalfHeight = 0.32f;
     public const float BoardHalfHeight = 0.31f;
     public const float PunchHalfHeight = 0.42f;
 
     public const float CounterTopY = 1.1f;
     public static readonly Vector3 CounterCentre = new(0, 0, 0.1f);
 
-    /// <summary>Queue places, front first, and what each customer faces.</summary>
-    public static readonly Vector3[] QueuePlaces = { new(0.05f, 0, 1.0f), new(0.85f, 0, 1.65f), new(1.5f, 0, 2.35f) };
-    public static readonly Vector3[] QueueLooks = { new(0.05f, 1.2f, -6f), new(0.35f, 1.2f, -6f), new(0.7f, 1.2f, -6f) };
+    /// <summary>
+    /// Queue places, front first, and what each customer faces: the line steps back and to the right, each step far
+    /// enough that the one behind shows beside and above the one ahead.
+    /// </summary>
+    public static readonly Vector3[] QueuePlaces = { new(-0.15f, 0, 1.0f), new(0.9f, 0, 1.85f), new(1.85f, 0, 2.65f) };
+    public static readonly Vector3[] QueueLooks = { new(-0.1f, 1.2f, -6f), new(0.4f, 1.2f, -6f), new(0.8f, 1.2f, -6f) };
     public static readonly Vector3 OutPlace = new(-4.5f, 0, 1.3f);
     public static readonly Vector3 OutLook = new(-9f, 0, 1.3f);
 
