@@ -35,7 +35,9 @@ public static class GameScene
         SoundLibrary.AddTo(scene);
         var screen = GameScreenUi.AddTo(scene);
         screen.GameCamera = camera;
-        var stageSlider = StageSlider.AddTo(screen.SceneObject);
+        // Under the screen's hud, so the banners and popups draw over it.
+        var hud = screen.SceneObject.Transform.Find(GameScreenUi.HudName)!.SceneObject;
+        var stageSlider = StageSlider.AddTo(hud);
 
         var kinds = PillowKinds.Create();
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
