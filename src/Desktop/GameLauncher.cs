@@ -66,6 +66,7 @@ public static class GameLauncher
             {
                 report.Game["servicesCompleted"] = GameLogic.Instance?.ServicesCompleted ?? 0;
                 report.Game["coinsCredited"] = GameLogic.Instance?.CoinsCredited ?? 0;
+                report.Game["services"] = GameLogic.Instance?.ServiceRecords.Select(ServiceReport.Of).ToList() ?? [];
                 if (startup is not null) report.Game["startup"] = startup.ToReport();
             }
             report.Write(options.Report, stdout);

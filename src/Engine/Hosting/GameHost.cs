@@ -111,7 +111,7 @@ public class GameHost : IDisposable
             Lifecycle.FlushDestroyed();
             Scenes.EndOfFrame();
             Lifecycle.FlushDestroyed();
-            if (Preferences.IsDirty) Preferences.Flush();
+            Preferences.SaveInBackground(Clock.UnscaledTimeAsDouble);
         }
         finally
         {

@@ -61,7 +61,9 @@ public static class GameScene
         ShopLights.AddCurtain(scene);
         var screen = GameScreenUi.AddTo(scene);
         screen.GameCamera = camera;
-        var stageSlider = StageSlider.AddTo(screen.SceneObject);
+        // Under the screen's hud, so the banners and popups draw over it.
+        var hud = screen.SceneObject.Transform.Find(GameScreenUi.HudName)!.SceneObject;
+        var stageSlider = StageSlider.AddTo(hud);
         yield return Done(25);
 
         var kinds = new List<PillowData>();

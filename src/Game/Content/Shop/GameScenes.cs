@@ -1,4 +1,5 @@
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Game.Content.Shop;
 
@@ -8,19 +9,18 @@ public static class GameScenes
     public const int Boot = 0;
     public const int Game = 1;
 
-    /// <summary>The terms page the first launch offers to open.</summary>
-    public const string TermsAddress = "https://pillow-workshop.example/terms";
-
     /// <summary>Registers both scenes and the resources, then starts from the boot scene.</summary>
     public static void Start(GameHost host)
     {
+        // Read (or first write) settings.json at launch, so its owner finds it next to the save.
+        _ = GameSettings.Current;
         Register(host);
         host.Scenes.LoadScene(Boot);
     }
 
     public static void Register(GameHost host)
     {
-        host.Resources.Register(PopupTemplates.Registry(GameScene.ExtraPopups().Append(LicensePopupTemplate.Create(TermsAddress))));
+        host.Resources.Register(PopupTemplates.Registry(GameScene.ExtraPopups().Append(LicensePopupTemplate.Create(GameSettings.Current.termsAddress))));
         host.Scenes.Register("Boot", BootScene.Build);
         host.Scenes.Register("Game", GameScene.Build);
     }

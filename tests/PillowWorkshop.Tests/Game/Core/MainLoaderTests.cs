@@ -134,13 +134,26 @@ public sealed class MainLoaderTests : IDisposable
         run.Host.RunFrames(30);
         run.Tap(terms.openButton!);
         run.Host.RunFrames(10);
-        Assert.Contains("Open address: " + GameScenes.TermsAddress, run.Log);
+        Assert.Contains("Open address: " + GameSettings.DefaultTermsAddress, run.Log);
         Assert.Same(terms, run.Terms);
         Assert.False(terms.isClose);
 
         terms.URL = "file:///etc/passwd";
         terms.OpenURL();
         Assert.Contains(run.Log, l => l.StartsWith("Refused to open 'file:///etc/passwd'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TermsAddress_ComesFromTheSettingsFile()
+    {
+        File.WriteAllText(Path.Combine(folder, GameSettings.FileName), "{\"termsAddress\": \"https://terms.test/pillows\"}");
+        using var run = new BootRun(folder);
+        var terms = run.WaitForTerms();
+        run.Host.RunFrames(30);
+        run.Tap(terms.openButton!);
+        run.Host.RunFrames(10);
+        Assert.Equal("https://terms.test/pillows", terms.URL);
+        Assert.Contains("Open address: https://terms.test/pillows", run.Log);
     }
 
     [Fact]
