@@ -19,6 +19,7 @@ public static class GameLauncher
         if (!options.Headless) return WindowLauncher.Launch(options, signals, stdout, stderr);
 
         var wall = Stopwatch.StartNew();
+        var startup = new StartupTimes();
         var host = new HeadlessHost(new HostOptions
         {
             DataPath = options.DataDir ?? HostOptions.DefaultDataPath(),
@@ -28,8 +29,8 @@ public static class GameLauncher
         try
         {
             Setup(host, options);
-            HeadlessRunner.Run(host, options, StopCondition(options, signals));
-            WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr);
+            HeadlessRunner.Run(host, options, StopCondition(options, signals), startup);
+            WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr, startup);
         }
         finally
         {
@@ -61,7 +62,7 @@ public static class GameLauncher
             : signals.QuitIfSignalled;
     }
 
-    public static void WriteReport(GameHost host, GameOptions options, double wallSeconds, TextWriter stdout, TextWriter stderr)
+    public static void WriteReport(GameHost host, GameOptions options, double wallSeconds, TextWriter stdout, TextWriter stderr, StartupTimes? startup = null)
     {
         if (options.Report is null) return;
         try
@@ -71,6 +72,8 @@ public static class GameLauncher
             {
                 report.Game["servicesCompleted"] = GameLogic.Instance?.ServicesCompleted ?? 0;
                 report.Game["coinsCredited"] = GameLogic.Instance?.CoinsCredited ?? 0;
+                report.Game["services"] = GameLogic.Instance?.ServiceRecords.Select(ServiceReport.Of).ToList() ?? [];
+                if (startup is not null) report.Game["startup"] = startup.ToReport();
             }
             report.Write(options.Report, stdout);
         }

@@ -1,100 +1,35 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace PillowWorkshop.Tests.Desktop;
 
-/// <summary>
-/// The real game executable run as a child process on the test's runtime, its log lines collected as they come.
-/// Killed on dispose if it is still running. Waits are generous: the machine may be busy.
-/// </summary>
-internal sealed class GameProcess : IDisposable
+/// <summary>The real game executable run as a child process, optionally through a shell script that sets up its world first.</summary>
+internal static class GameProcess
 {
-    private readonly Process process;
-    private readonly StringBuilder log = new();
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "pillow-workshop.dll");
 
-    public GameProcess(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Runs <paramref name="file"/> with <paramref name="arguments"/>; gives up (and fails) after <paramref name="timeoutSeconds"/>.</summary>
+    public static (int Code, string Out, string Err) Run(string file, IEnumerable<string> arguments, IDictionary<string, string>? environment = null, int timeoutSeconds = 240)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(file)
         {
-            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "pillow-workshop.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        process.ErrorDataReceived += (_, e) => Append(e.Data);
-        process.OutputDataReceived += (_, e) => Append(e.Data);
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-    }
-
-    public int Id => process.Id;
-
-    /// <summary>Everything the game printed so far.</summary>
-    public string Output
-    {
-        get
-        {
-            lock (log) return log.ToString();
-        }
-    }
-
-    /// <summary>Waits until the game has printed <paramref name="text"/>; false if it ended or the time ran out first.</summary>
-    public bool WaitFor(string text, TimeSpan timeout)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < timeout)
-        {
-            if (Output.Contains(text, StringComparison.Ordinal)) return true;
-            if (process.HasExited) return Output.Contains(text, StringComparison.Ordinal);
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
-    /// <summary>Sends a POSIX signal by its number, as a terminal or a service manager would.</summary>
-    public void Signal(int signal)
-    {
-        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", signal.ToString(System.Globalization.CultureInfo.InvariantCulture), process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })
-            ?? throw new InvalidOperationException("kill did not start.");
-        kill.WaitForExit();
-        if (kill.ExitCode != 0) throw new InvalidOperationException($"Signal {signal} could not be sent to {process.Id}.");
-    }
-
-    /// <summary>The exit code once the game has ended; null if it still runs after <paramref name="timeout"/>.</summary>
-    public int? WaitForExit(TimeSpan timeout)
-    {
-        if (!process.WaitForExit(timeout)) return null;
-        process.WaitForExit();
-        return process.ExitCode;
-    }
-
-    public void Dispose()
-    {
-        if (!process.HasExited)
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            process.WaitForExit();
+            throw new TimeoutException($"{file} did not end within {timeoutSeconds} s: {errors.Result}");
         }
-        process.Dispose();
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
-    private void Append(string? line)
-    {
-        if (line is null) return;
-        lock (log) log.AppendLine(line);
-    }
-
-    /// <summary>The dotnet executable running these tests, so the game runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
-    }
+    /// <summary>The game itself.</summary>
+    public static (int Code, string Out, string Err) Game(IDictionary<string, string>? environment, params string[] arguments) =>
+        Run(DotnetHost.Path, ["exec", Dll, .. arguments], environment);
 }

@@ -20,7 +20,7 @@ public sealed class ShutdownSignalsTests : IDisposable
     public void Signal_EndsTheGameThroughItsShutdown_WithTheLastRecordsAndPreferencesOnDisk(int signal, string name)
     {
         var report = folder.File("report.json");
-        using var game = new GameProcess(["--headless", "--autoplay", "--seed", "3", "--data-dir", folder.Path, "--report", report]);
+        using var game = new RunningGame(["--headless", "--autoplay", "--seed", "3", "--data-dir", folder.Path, "--report", report]);
         Assert.True(WaitForCoins(game), "the bot never earned a coin: " + game.Output);
 
         game.Signal(signal);
@@ -39,7 +39,7 @@ public sealed class ShutdownSignalsTests : IDisposable
         Assert.Contains("]" + balance.ToString(CultureInfo.InvariantCulture) + "]", last.RootElement.GetProperty("parameters").GetProperty("Data").GetString());
     }
 
-    private bool WaitForCoins(GameProcess game)
+    private bool WaitForCoins(RunningGame game)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < Patience)

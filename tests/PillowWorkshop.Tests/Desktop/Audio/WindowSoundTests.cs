@@ -29,7 +29,7 @@ public sealed class WindowSoundTests : IDisposable
         using var card = new PrivateSoundCard();
         int? code;
         string output;
-        using (var game = new GameProcess(["--autoplay", "--seed", "5", "--seconds", "12", "--data-dir", folder.Path], card.Environment))
+        using (var game = new RunningGame(["--autoplay", "--seed", "5", "--seconds", "12", "--data-dir", folder.Path], card.Environment))
         {
             code = game.WaitForExit(Patience);
             output = game.Output;
