@@ -18,6 +18,7 @@ public static class GameLauncher
         if (!options.Headless) return WindowLauncher.Launch(options, stdout, stderr);
 
         var wall = Stopwatch.StartNew();
+        var startup = new StartupTimes();
         var host = new HeadlessHost(new HostOptions
         {
             DataPath = options.DataDir ?? HostOptions.DefaultDataPath(),
@@ -27,8 +28,8 @@ public static class GameLauncher
         try
         {
             Setup(host, options);
-            HeadlessRunner.Run(host, options, StopCondition(options));
-            WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr);
+            HeadlessRunner.Run(host, options, StopCondition(options), startup);
+            WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr, startup);
         }
         finally
         {
@@ -55,7 +56,7 @@ public static class GameLauncher
     public static Func<GameHost, bool>? StopCondition(GameOptions options) =>
         options.Services is { } services ? _ => GameLogic.Instance is { } game && game.ServicesCompleted >= services : null;
 
-    public static void WriteReport(GameHost host, GameOptions options, double wallSeconds, TextWriter stdout, TextWriter stderr)
+    public static void WriteReport(GameHost host, GameOptions options, double wallSeconds, TextWriter stdout, TextWriter stderr, StartupTimes? startup = null)
     {
         if (options.Report is null) return;
         try
@@ -65,6 +66,8 @@ public static class GameLauncher
             {
                 report.Game["servicesCompleted"] = GameLogic.Instance?.ServicesCompleted ?? 0;
                 report.Game["coinsCredited"] = GameLogic.Instance?.CoinsCredited ?? 0;
+                report.Game["services"] = GameLogic.Instance?.ServiceRecords.Select(ServiceReport.Of).ToList() ?? [];
+                if (startup is not null) report.Game["startup"] = startup.ToReport();
             }
             report.Write(options.Report, stdout);
         }

@@ -10,6 +10,7 @@ public static class WindowLauncher
     public static int Launch(GameOptions options, TextWriter stdout, TextWriter stderr)
     {
         var wall = Stopwatch.StartNew();
+        var startup = new StartupTimes();
         var window = new WindowOptions
         {
             Width = options.WindowWidth,
@@ -19,7 +20,8 @@ public static class WindowLauncher
             Seconds = options.Seconds,
             Screenshots = options.Screenshots.Select(s => new ScheduledScreenshot(s.AtSecond, s.Path)).ToList(),
             StopWhen = GameLauncher.StopCondition(options),
-            BeforeShutdown = host => GameLauncher.WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr),
+            FrameDone = startup.FrameDone,
+            BeforeShutdown = host => GameLauncher.WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr, startup),
         };
         if (WindowRunner.DisplayProblem() is { } problem)
         {

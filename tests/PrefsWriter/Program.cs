@@ -3,7 +3,7 @@ using PillowWorkshop.Engine.Storage;
 using PillowWorkshop.PrefsWriter;
 
 // Usage: PillowWorkshop.PrefsWriter <prefs.json path> <key count>
-// Every round sets every key to the round's values, flushing after each key, then prints the round.
+// Prints "open" once the store is open. Every round sets every key to the round's values, flushing after each key, then prints the round.
 // Stops when its input closes (the test that started it is gone) or after a bounded number of rounds.
 const int MaxRounds = 200_000;
 var log = new Log { WriteToConsole = false };
@@ -13,6 +13,8 @@ log.Written += entry =>
 };
 var store = PreferenceStore.Open(args[0], log);
 var keys = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+// Tells the test the store is open, so it can kill the writer inside its first saves.
+Console.WriteLine("open");
 new Thread(() =>
 {
     Console.In.ReadToEnd();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PillowWorkshop.Desktop.Drawing;
+using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Game.Content.Showcase;
@@ -29,6 +30,7 @@ public static class WindowRunner
                 DataPath = options.DataDir,
                 Seed = options.Seed,
                 Input = input,
+                UrlOpener = new SystemBrowser(),
                 LogToConsole = options.LogToConsole,
             });
             host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
@@ -145,6 +147,7 @@ public static class WindowRunner
             input.BeforePoll();
             Raylib.EndDrawing();
             input.Sample();
+            options.FrameDone?.Invoke(host, (wall.Elapsed.TotalSeconds - frameStart) * 1000.0);
 
             if (options.Seconds is { } limit && host.Clock.UnscaledTimeAsDouble >= limit - 1e-9) break;
             if (options.StopWhen?.Invoke(host) == true) break;

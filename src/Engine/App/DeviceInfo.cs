@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using PillowWorkshop.Engine.Storage;
 
 namespace PillowWorkshop.Engine.App;
 
@@ -36,8 +37,9 @@ public sealed class DeviceInfo
                 log.Warning($"Device identifier in {path} is damaged; a new one is made.");
             }
             var id = Guid.NewGuid().ToString("N");
-            Directory.CreateDirectory(dataPath);
-            File.WriteAllText(path, id);
+            OwnerOnly.CreateFolder(dataPath);
+            // Whole or not at all: a full disk must not leave an empty file that makes a new id every launch.
+            AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(id));
             return new DeviceInfo(id);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

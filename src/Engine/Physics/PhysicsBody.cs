@@ -80,7 +80,8 @@ internal sealed class PhysicsBody
         if (Native.AffectedByGravity != Owner.UseGravity) Native.AffectedByGravity = Owner.UseGravity;
         var damping = (Math.Clamp(Owner.Drag * stepSeconds, 0f, 1f), Math.Clamp(Owner.AngularDrag * stepSeconds, 0f, 1f));
         if (Native.Damping != damping) Native.Damping = damping;
-        var allowed = AllowedMotion(Owner.Constraints);
+        // Constraints hold a simulated body; a kinematic one goes wherever code puts it, every axis included.
+        var allowed = Owner.IsKinematic ? MotionAxes.All : AllowedMotion(Owner.Constraints);
         if (Native.AllowedMotion != allowed) Native.AllowedMotion = allowed;
         var friction = MathF.Max(Owner.Friction, 0f);
         if (Native.Friction != friction) Native.Friction = friction;

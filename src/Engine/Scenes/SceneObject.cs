@@ -51,7 +51,7 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
-        if (wasActive != ActiveInHierarchy) Scene?.Host.Lifecycle.ActiveChanged(this, ActiveInHierarchy);
+        if (wasActive != ActiveInHierarchy && Scene is { IsAwake: true } scene) scene.Host.Lifecycle.ActiveChanged(this, ActiveInHierarchy);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
@@ -64,7 +64,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         setup?.Invoke(component);
-        if (Scene is not null && ActiveInHierarchy) Scene.Host.Lifecycle.Create(component);
+        if (Scene is { IsAwake: true } && ActiveInHierarchy) Scene.Host.Lifecycle.Create(component);
         return component;
     }
 
@@ -140,6 +140,14 @@ public sealed class SceneObject
     {
         if (IsDestroyed) return;
         if (Scene is null) { DestroyDetached(); return; }
+        if (!Scene.IsAwake)
+        {
+            // Nothing in a sleeping scene has come alive, so there are no hooks to run: just take it out.
+            DestroyDetached();
+            if (Transform.Parent is { } parent) parent.RemoveChild(Transform);
+            else Scene.RemoveRoot(this);
+            return;
+        }
         Scene.Host.Lifecycle.QueueDestroy(this);
     }
 

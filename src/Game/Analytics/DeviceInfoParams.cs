@@ -1,4 +1,5 @@
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Game.Economy;
 
 namespace PillowWorkshop.Game.Analytics;
 
@@ -25,7 +26,7 @@ public sealed class DeviceInfoParams
     /// <summary>Counts this launch in the store and reads what the header needs.</summary>
     internal static DeviceInfoParams ForLaunch(GameHost host)
     {
-        var session = host.Preferences.GetInt(SessionKey, 0) + 1;
+        var session = StoredCount.Next(host.Preferences.GetInt(SessionKey, 0), host.Log, SessionKey);
         host.Preferences.SetInt(SessionKey, session);
         return new DeviceInfoParams(session, host.App.Version, host.App.Device.UniqueIdentifier);
     }

@@ -29,6 +29,7 @@ public sealed class GameLogic : Component
     public List<MoneyContainer> money = new();
     public Action? EndAction;
     public bool isMoney;
+    private bool upPanelBeforePause = true;
 
     /// <summary>Seconds between two coins appearing; default 0.5.</summary>
     public float moneyInterval = 0.5f;
@@ -39,16 +40,25 @@ public sealed class GameLogic : Component
     /// <summary>Services finished in the current level run (the working day).</summary>
     public int servicesToday;
 
+    /// <summary>Coins the customers paid in the current level run, counted as each tapped coin is credited.</summary>
+    public int tipsToday;
+
     /// <summary>Services finished since the scene started; read by the run report.</summary>
     public int ServicesCompleted { get; private set; }
 
     /// <summary>Coins credited from counter coins since the scene started; read by the run report.</summary>
     public int CoinsCredited { get; internal set; }
 
+    /// <summary>Every service finished since the scene started, oldest first; read by the run report.</summary>
+    public List<ServiceRecord> ServiceRecords { get; } = new();
+
+    /// <summary>The service under way, from its first tap until it is finished; the stages fill it in.</summary>
+    public ServiceRecord? CurrentService { get; private set; }
+
     public double DoubleLevelNumber
     {
-        get => double.TryParse(Prefs.GetString("LEVELNUM", "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
-        set => Prefs.SetString("LEVELNUM", value.ToString(CultureInfo.InvariantCulture));
+        get => StoredCount.Read(Prefs, Log, "LEVELNUM");
+        set => StoredCount.Write(Prefs, Log, "LEVELNUM", value);
     }
 
     public int AttemptCount
@@ -87,10 +97,12 @@ public sealed class GameLogic : Component
         isPause = false;
         numCoins = 0;
         servicesToday = 0;
-        AttemptCount += 1;
+        tipsToday = 0;
+        AttemptCount = StoredCount.Next(AttemptCount, Log, "ATTEMPT_COUNT_");
         startTime = DateTime.Now;
         reward = new RewardInGame();
         Widgets.Instance?.UpdateCoinsCount();
+        GameScreen.Instance?.UpdateTxt();
         Log.Error("start");
         isStarted = true;
     }
@@ -113,9 +125,18 @@ public sealed class GameLogic : Component
         FirstStart();
     }
 
+    /// <summary>A service of the wanted kind <paramref name="kind"/> begins.</summary>
+    public void BeginService(string kind) => CurrentService = new ServiceRecord { kind = kind, creditedBefore = CoinsCredited };
+
     /// <summary>Counts a finished service; true when it was the day's last, which wins the level.</summary>
     public bool ServiceCompleted()
     {
+        if (CurrentService is { } service)
+        {
+            service.coins = CoinsCredited - service.creditedBefore;
+            ServiceRecords.Add(service);
+            CurrentService = null;
+        }
         ServicesCompleted++;
         servicesToday++;
         var perDay = MainHandler.Instance?.Config.ServicesPerDay ?? 0;
@@ -161,9 +182,11 @@ public sealed class GameLogic : Component
         isPause = !isPause;
         if (wasPaused)
         {
-            GameScreen.Instance?.UpPanel?.SetActive(true);
+            // A pause from inside the workshop comes back to the stage, whose top panel stays away.
+            if (upPanelBeforePause) GameScreen.Instance?.UpPanel?.SetActive(true);
             return;
         }
+        upPanelBeforePause = GameScreen.Instance?.UpPanel?.ActiveSelf ?? true;
         GameScreen.Instance?.UpPanel?.SetActive(false);
         GameScreen.Instance?.OpenPopup<Popup>("PausePopup", false, _ => { });
     }

@@ -98,7 +98,11 @@ public sealed class HumanStack
             case statckStatus.human:
                 Sounds.Click();
                 SetTapHint(false);
-                if (GameLogic.Instance is { } game) game.DoubleLevelNumber += 1;
+                if (GameLogic.Instance is { } game)
+                {
+                    game.DoubleLevelNumber += 1;
+                    game.BeginService(driver.pillows.ActualHumanPD?.ID ?? "");
+                }
                 Workshop.StepTwoLogic.Instance!.StartVision(() =>
                 {
                     status = statckStatus.returnPillow;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using PillowWorkshop.Engine.Hosting;
-using PillowWorkshop.Engine.Storage;
 
 namespace PillowWorkshop.Game.Economy;
 
@@ -16,19 +15,12 @@ public static class Coins
     public static double PlaysCount { get => Read("PlaysCount_Counter"); set => Write("PlaysCount_Counter", value); }
 
     /// <summary>The text a counter is stored and shown as: "150", or "12.5" for a fraction.</summary>
-    public static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Format(double value) => StoredCount.Format(value);
 
-    private static PreferenceStore Store =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
+    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
 
-    private static double Read(string key)
-    {
-        var text = Store.GetString(key, "0");
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
-        // A damaged counter must not stop the game; it reads as zero until the next credit rewrites it.
-        GameHost.Current?.Log.Error($"Counter '{key}' holds '{text}', which is not a number; reading it as 0.");
-        return 0;
-    }
+    // Damaged or out-of-range values are mended with a log line, never taken silently.
+    private static double Read(string key) => StoredCount.Read(Host.Preferences, Host.Log, key);
 
-    private static void Write(string key, double value) => Store.SetString(key, Format(value));
+    private static void Write(string key, double value) => StoredCount.Write(Host.Preferences, Host.Log, key, value);
 }

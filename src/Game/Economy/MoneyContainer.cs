@@ -51,6 +51,7 @@ public sealed class MoneyContainer
                 var amount = game.Random.Range(60, 80);
                 Coins.CoinsCount += amount;
                 game.CoinsCredited += amount;
+                game.tipsToday += amount;
                 GameScreen.Instance?.UpdateTxt();
                 Sounds.FlyMoney();
             }));

@@ -92,8 +92,9 @@ public sealed class HandsSaver : PunchObject
     /// <summary>Releases the strike of the finishing punch under way, if any.</summary>
     public void EndUltimate() => EndAction?.Invoke();
 
-    // Both fists fly at once; the punch counts as landed when the left one arrives. The strike is spent
-    // here, so a repeated animation event cannot punch twice.
+    // Both fists fly at once; the punch counts as landed when the left one arrives. The left fist also throws
+    // its own single punch on top, so its arm animates and it comes home on its own layer too. The strike is
+    // spent here, so a repeated animation event cannot punch twice.
     private void Strike(Vector3 point, Action? endAction)
     {
         EndAction = null;
@@ -111,6 +112,7 @@ public sealed class HandsSaver : PunchObject
             Left.DoLocalMove(host, startLh, Half);
         });
         Right.DoMove(host, point, Half).OnComplete(() => Right.DoLocalMove(host, startRh, Half));
+        PunchLeft(point, () => BackLeft(Vector3.Zero));
     }
 
     private static GameHost HostOf(Transform hand) =>

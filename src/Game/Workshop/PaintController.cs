@@ -165,6 +165,7 @@ public sealed class PaintController : Component
     /// <summary>Ends painting: completes the texture, puts the gun away and opens the banner.</summary>
     public void EndPaint()
     {
+        if (GameLogic.Instance?.CurrentService is { } service) service.stageSeconds.painting = time;
         StopSequence(coroTimer);
         StopSequence(coroWaiter);
         CompleteEmptyPixels();
@@ -237,6 +238,7 @@ public sealed class PaintController : Component
         r = Math.Clamp(r, 0f, 1f);
         var target = (fg ??= new PillowFiguresPercentValue()).PrecentValue;
         c_slider?.SetValue(target > 0f ? r / target : 1f);
+        if (GameLogic.Instance?.CurrentService is { } service) service.paintCoverage = r;
         if (r >= target) EndPaint();
     }
 

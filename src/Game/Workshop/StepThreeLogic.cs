@@ -110,6 +110,9 @@ public sealed class StepThreeLogic : Component
     /// <summary>The wanted pillow kind.</summary>
     public PillowData? PD => HumanLogic.Instance?.pillows.ActualHumanPD;
 
+    // Game time when punching began, for the service's record.
+    private float punchingFrom;
+
     private static HumanLogic Driver => HumanLogic.Instance ?? throw new InvalidOperationException("No step driver in the scene.");
 
     private PunchObject Hands => hands ?? throw new InvalidOperationException("The punching stage has no hands.");
@@ -226,6 +229,7 @@ public sealed class StepThreeLogic : Component
     private void UpdatePillow()
     {
         statePercent = 0f;
+        punchingFrom = Time.Time;
         Hands.SetStart();
         deformer = pillowObject?.GetComponent<Deformer4>() ?? throw new InvalidOperationException("The pillow to punch is not a soft pillow.");
         deformer.disabler.SetActiveBones();
@@ -259,6 +263,7 @@ public sealed class StepThreeLogic : Component
             }
             var ray = Aim(soft);
             count++;
+            if (GameLogic.Instance?.CurrentService is { } tapped) tapped.punchTaps++;
             var n = count;
             if (n == needPunchCount)
             {
@@ -297,6 +302,7 @@ public sealed class StepThreeLogic : Component
     private void Landed(int n, RaycastHit hit, Ray ray, bool right)
     {
         Sounds.Punch();
+        if (GameLogic.Instance?.CurrentService is { } service) service.punchesLanded++;
         var soft = Soft;
         var pillow = soft.Transform;
         var away = hit.Point - pillow.Position;
@@ -317,6 +323,11 @@ public sealed class StepThreeLogic : Component
     private void Finish(int n)
     {
         Sounds.OnePunch();
+        if (GameLogic.Instance?.CurrentService is { } service)
+        {
+            service.punchesLanded++;
+            service.stageSeconds.punching = Time.Time - punchingFrom;
+        }
         Progress(n);
         var soft = Soft;
         var model = PD?.CompletedPillow ?? throw new InvalidOperationException("The wanted pillow kind has no finished model.");

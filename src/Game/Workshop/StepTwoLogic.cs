@@ -76,6 +76,9 @@ public sealed class StepTwoLogic : Component
     /// <summary>The soft pillow of the current service.</summary>
     public Deformer4? deformer;
 
+    // Game time when the stage began to be played, for the service's record.
+    private float playedFrom;
+
     /// <summary>The blank pillow picked from the supply.</summary>
     public SceneObject? pillowObject => HumanLogic.Instance?.pillows.currentPO;
 
@@ -102,7 +105,6 @@ public sealed class StepTwoLogic : Component
         GameLogic.Instance?.SendProgressionEvent(1);
         matchTimeCurrent = 0f;
         UpPanel?.SetActive(false);
-        slider?.SceneObject.SetActive(true);
         if (c_slider is null) Log.Error("Stage two has no progress slider; only the space key can end it.");
         c_slider?.SetValueForce(0f);
         c_slider?.UpdateTextStep(2);
@@ -120,7 +122,10 @@ public sealed class StepTwoLogic : Component
     public void EndMove()
     {
         isStart = true;
+        playedFrom = Time.Time;
         Lighting.Instance?.SetTwoDirection();
+        // The slider comes with the board, not over the shop while the camera is still on its way.
+        slider?.SceneObject.SetActive(true);
         StartSequence(waitFrame(1, () =>
         {
             GenerateBody();
@@ -229,6 +234,11 @@ public sealed class StepTwoLogic : Component
     public void EndStepTwo()
     {
         if (!isStart) return;
+        if (GameLogic.Instance?.CurrentService is { } service)
+        {
+            service.shapedShare = deformer?.hdlr?.ConnectedShare ?? 0f;
+            service.stageSeconds.shaping = Time.Time - playedFrom;
+        }
         StopSequence(cr);
         cr = null;
         isJob = false;

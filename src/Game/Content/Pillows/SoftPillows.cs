@@ -19,6 +19,9 @@ public static class SoftPillows
     /// <summary>Half the side of the main body's box: bones can be pushed in to about this less a ball's radius.</summary>
     public const float CoreHalfSize = 0.38f;
 
+    /// <summary>Half the side of the punch pad: well past the rim, so it holds a bone that a hard shove left stretched out.</summary>
+    public const float PunchPadHalfSize = 1.6f * PillowFrame.HalfSize;
+
     /// <summary>A detached soft pillow in <paramref name="fabric"/>, built by a template so that it can be cloned.</summary>
     public static SceneObject Template(string name, Material fabric)
     {
@@ -48,6 +51,15 @@ public static class SoftPillows
         {
             c.Size = new Vector3(2f * CoreHalfSize, 2f * CoreHalfSize, 0.4f);
             c.Center = new Vector3(0f, 0f, 0.15f);
+            c.IsTrigger = true;
+        });
+        // Punches aim at the rim bones, well outside the core box, and the bone balls are off by then: this flat
+        // trigger spans the whole cushion at the bones' height, so a punch toward any bone meets the pillow there
+        // (and a press anywhere on the cushion dents it). Being a trigger it never pushes a wall or a bone.
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(2f * PunchPadHalfSize, 2f * PunchPadHalfSize, 2f * PillowFrame.BoneRadius);
+            c.Center = new Vector3(0f, 0f, PillowFrame.BoneZ);
             c.IsTrigger = true;
         });
 

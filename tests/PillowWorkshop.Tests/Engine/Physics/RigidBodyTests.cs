@@ -120,6 +120,29 @@ public sealed class RigidBodyTests : IDisposable
     }
 
     [Fact]
+    public void KinematicBody_WithFrozenAxes_StillGoesWhereCodePutsIt_ForCastsToo()
+    {
+        var box = Box(host, "Slab", new Vector3(0f, 5f, 0f), new Vector3(2f, 0.1f, 1f));
+        var body = box.SceneObject.AddComponent<RigidBody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+            b.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotation;
+        });
+        host.RunFrames(2);
+
+        // Raised and stood on its end, as a pillow lifted off a board.
+        body.Transform.Position = new Vector3(0f, 7f, 0f);
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        host.RunFrames(3);
+
+        AssertNear(new Vector3(0f, 7f, 0f), box.Bounds.Center, 1e-3f);
+        AssertNear(new Vector3(0.1f, 2f, 1f), box.Bounds.Size, 1e-2f);
+        Assert.True(host.Physics.Raycast(new Vector3(-5f, 7.9f, 0f), Vector3.UnitX, 10f, out var hit));
+        Assert.Same(body, hit.RigidBody);
+    }
+
+    [Fact]
     public void ScaledSphere_RestsOnFloor_AtItsScaledRadius()
     {
         Floor(host);

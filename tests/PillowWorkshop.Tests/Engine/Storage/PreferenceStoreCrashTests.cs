@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Storage;
 using PillowWorkshop.PrefsWriter;
@@ -46,54 +44,23 @@ public sealed class PreferenceStoreCrashTests : IDisposable
     /// <summary>Starts the writer on the folder's save, kills it once it reports <paramref name="rounds"/>, returns its last report.</summary>
     private int RunWriterAndKill(int rounds)
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "PillowWorkshop.PrefsWriter.dll");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { "exec", writer, folder.PrefsPath, Keys.ToString(CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The writer did not start.");
-        var errors = new StringBuilder();
-        process.ErrorDataReceived += (_, e) =>
-        {
-            lock (errors) errors.AppendLine(e.Data);
-        };
-        process.BeginErrorReadLine();
+        using var writer = WriterProcess.Start(folder.PrefsPath, Keys);
         var reported = 0;
         try
         {
             while (reported < rounds)
             {
-                var line = process.StandardOutput.ReadLine();
+                var line = writer.ReadLine();
                 if (line is null) break;
-                reported = int.Parse(line, CultureInfo.InvariantCulture);
+                if (line != WriterProcess.OpenLine) reported = int.Parse(line, CultureInfo.InvariantCulture);
             }
         }
         finally
         {
-            process.Kill();
-            process.WaitForExit();
+            writer.Kill();
         }
-        lock (errors)
-        {
-            Assert.True(reported >= rounds, $"The writer stopped at round {reported}: {errors}");
-            Assert.True(errors.ToString().Trim().Length == 0, "The writer logged errors: " + errors);
-        }
+        Assert.True(reported >= rounds, $"The writer stopped at round {reported}: {writer.Errors}");
+        Assert.True(writer.Errors.Length == 0, "The writer logged errors: " + writer.Errors);
         return reported;
-    }
-
-    /// <summary>The dotnet executable running these tests, so the writer runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 }

@@ -13,8 +13,7 @@ public sealed class PreferenceStoreDamageTests : IDisposable
     /// <summary>Ways a save can be damaged; each gets the good save's bytes to damage.</summary>
     public static TheoryData<string> Damages() =>
     [
-        "garbage", "truncated", "empty", "null", "array", "missing section", "wrong value kind",
-        "null text", "unknown version", "key of two kinds",
+        "garbage", "truncated", "empty", "null", "array", "unknown version", "no version",
     ];
 
     [Theory]
@@ -92,6 +91,98 @@ public sealed class PreferenceStoreDamageTests : IDisposable
         Assert.False(File.Exists(folder.PrefsPath + ".tmp"));
     }
 
+    [Fact]
+    public void Open_MakesARecoveredTempFileTheSaveAtOnce_SoACrashInTheNextSaveCannotGoBack()
+    {
+        SaveTwice();
+        var newer = SaveElsewhere(3);
+        File.Move(folder.PrefsPath, folder.PrefsPath + ".bak", overwrite: true);
+        File.WriteAllBytes(folder.PrefsPath + ".tmp-1-1", newer);
+
+        var store = PreferenceStore.Open(folder.PrefsPath, TestLogs.Quiet());
+
+        Assert.Equal(3, store.GetInt("coins", -1));
+        Assert.Equal(newer, File.ReadAllBytes(folder.PrefsPath));
+        Assert.Empty(folder.FilesStartingWith("prefs.json.tmp"));
+        // The next save is killed half way: its torn temp file lies next to the promoted save.
+        File.WriteAllBytes(folder.PrefsPath + ".tmp-2-1", newer[..(newer.Length / 2)]);
+        Assert.Equal(3, PreferenceStore.Open(folder.PrefsPath, TestLogs.Quiet()).GetInt("coins", -1));
+    }
+
+    /// <summary>A save with every kind of key; each row damages one value and names the key that suffers.</summary>
+    public static TheoryData<string, string, string> KeyDamages() => new()
+    {
+        { "text under ints", "\"ints\":{\"coins\":\"7\",\"level\":3}", "coins" },
+        { "fraction under ints", "\"ints\":{\"coins\":7.5,\"level\":3}", "coins" },
+        { "int beyond range", "\"ints\":{\"coins\":99999999999,\"level\":3}", "coins" },
+        { "null under ints", "\"ints\":{\"coins\":null,\"level\":3}", "coins" },
+        { "list under ints", "\"ints\":{\"coins\":[7],\"level\":3}", "coins" },
+        { "float beyond range", "\"floats\":{\"volume\":1e309}", "volume" },
+        { "word under floats", "\"floats\":{\"volume\":\"loud\"}", "volume" },
+        { "number under strings", "\"strings\":{\"name\":5}", "name" },
+        { "null under strings", "\"strings\":{\"name\":null}", "name" },
+        { "object under strings", "\"strings\":{\"name\":{\"a\":1}}", "name" },
+        { "section not an object", "\"floats\":5", "volume" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyDamages))]
+    public void Open_DefaultsOnlyTheDamagedKey_LogsIt_AndKeepsTheOthers(string damage, string section, string key)
+    {
+        var good = new Dictionary<string, string>
+        {
+            ["ints"] = "\"ints\":{\"coins\":7,\"level\":3}",
+            ["floats"] = "\"floats\":{\"volume\":0.5}",
+            ["strings"] = "\"strings\":{\"name\":\"kept\"}",
+        };
+        good[section[1..section.IndexOf('"', 1)]] = section;
+        var bytes = Encoding.UTF8.GetBytes("{\"version\":1," + string.Join(",", good.Values) + "}");
+        File.WriteAllBytes(folder.PrefsPath, bytes);
+        var log = TestLogs.Quiet();
+
+        var store = PreferenceStore.Open(folder.PrefsPath, log);
+
+        Assert.Equal(key == "coins" ? -1 : 7, store.GetInt("coins", -1));
+        Assert.Equal(3, store.GetInt("level", -1));
+        Assert.Equal(key == "volume" ? -1f : 0.5f, store.GetFloat("volume", -1f));
+        Assert.Equal(key == "name" ? "default" : "kept", store.GetString("name", "default"));
+        var error = Assert.Single(log.Errors());
+        Assert.Contains(key == "volume" && damage.StartsWith("section", StringComparison.Ordinal) ? "floats" : key, error.Message);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(folder.FilesStartingWith("prefs.json.damaged-"))));
+        Assert.True(store.IsDirty);
+        store.Flush();
+        var quiet = TestLogs.Quiet();
+        Assert.Equal(3, PreferenceStore.Open(folder.PrefsPath, quiet).GetInt("level", -1));
+        Assert.Empty(quiet.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Open_KeepsTheFirstKind_OfAKeyStoredAsTwoKinds()
+    {
+        File.WriteAllText(folder.PrefsPath, """{"version":1,"ints":{"coins":5},"floats":{},"strings":{"coins":"6","name":"kept"}}""");
+        var log = TestLogs.Quiet();
+
+        var store = PreferenceStore.Open(folder.PrefsPath, log);
+
+        Assert.Equal(5, store.GetInt("coins", -1));
+        Assert.Equal("kept", store.GetString("name"));
+        Assert.Contains("coins", Assert.Single(log.Errors()).Message);
+    }
+
+    [Fact]
+    public void Open_LogsAHugeDamagedValue_AsAShortStartAndItsLength()
+    {
+        var huge = new string('q', 2_000_000);
+        File.WriteAllText(folder.PrefsPath, "{\"version\":1,\"ints\":{\"StackData\":\"" + huge + "\"},\"floats\":{},\"strings\":{}}");
+        var log = TestLogs.Quiet();
+
+        PreferenceStore.Open(folder.PrefsPath, log);
+
+        var error = Assert.Single(log.Errors()).Message;
+        Assert.True(error.Length < 400, error);
+        Assert.Contains("2000000 characters", error);
+    }
+
     /// <summary>Leaves "coins" 2 / "name" "second" in the save and 1 / "first" in the last good copy.</summary>
     private void SaveTwice()
     {
@@ -123,11 +214,8 @@ public sealed class PreferenceStoreDamageTests : IDisposable
         {
             "null" => "null",
             "array" => "[1,2,3]",
-            "missing section" => """{"version":1,"ints":{"coins":5},"floats":{}}""",
-            "wrong value kind" => """{"version":1,"ints":{"coins":"5"},"floats":{},"strings":{}}""",
-            "null text" => """{"version":1,"ints":{},"floats":{},"strings":{"name":null}}""",
             "unknown version" => """{"version":2,"ints":{},"floats":{},"strings":{}}""",
-            "key of two kinds" => """{"version":1,"ints":{"coins":5},"floats":{},"strings":{"coins":"5"}}""",
+            "no version" => """{"ints":{"coins":5},"floats":{},"strings":{}}""",
             _ => throw new ArgumentOutOfRangeException(nameof(damage), damage, null),
         }),
     };

@@ -11,7 +11,7 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
 
     [Theory]
     [InlineData("prefs.json")]
-    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.bak")]
     public void Flush_LogsOneErrorAndKeepsValues_WhileAFolderBlocksTheSave_AndRetriesUntilItWorks(string blocked)
     {
         var log = TestLogs.Quiet();
@@ -25,7 +25,7 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
         store.Flush();
 
         var error = Assert.Single(log.Errors());
-        Assert.Contains(folder.PrefsPath, error.Message);
+        Assert.Contains(folder.File(blocked) + " is a folder", error.Message);
         Assert.True(store.IsDirty);
         Assert.Equal(5, store.GetInt("coins"));
         Assert.Equal("kept", store.GetString("name"));
@@ -44,6 +44,37 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
         store.Flush();
         Assert.Equal(2, log.Errors().Length);
         Assert.True(store.IsDirty);
+    }
+
+    [Fact]
+    public void Flush_Works_WhenAFolderLiesWhereAnOldTempFileWas()
+    {
+        Directory.CreateDirectory(folder.File("prefs.json.tmp"));
+        var log = TestLogs.Quiet();
+        var store = PreferenceStore.Open(folder.PrefsPath, log);
+
+        store.SetInt("coins", 5);
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.Empty(log.Errors());
+        Assert.Equal(5, PreferenceStore.Open(folder.PrefsPath, TestLogs.Quiet()).GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("prefs.json", "the save")]
+    [InlineData("prefs.json.bak", "last good copy")]
+    public void Open_NamesAFolderLyingWhereASaveFileBelongs(string blocked, string named)
+    {
+        Directory.CreateDirectory(folder.File(blocked));
+        var log = TestLogs.Quiet();
+
+        PreferenceStore.Open(folder.PrefsPath, log);
+
+        var error = Assert.Single(log.Errors()).Message;
+        Assert.Contains(folder.File(blocked) + " is a folder", error);
+        Assert.Contains(named, error);
+        Assert.DoesNotContain("interrupted", string.Join("\n", log.Recent.Select(e => e.Message)));
     }
 
     [Fact]

@@ -104,6 +104,28 @@ public class HandsSaverTests
     }
 
     [Fact]
+    public void FinishingStrike_AlsoThrowsTheLeftSinglePunch_AndBringsTheLeftHandHomeOnItsLayer()
+    {
+        var (host, hands) = Spawn();
+        using var _ = host;
+        var landed = 0;
+        hands.saver.UltimatePunch(Target, () => landed++);
+        hands.AnimationTrigger();
+        var animator = hands.saver.animator!;
+        Assert.True(animator.GetCurrentStateInfo(HandsSaver.LeftLayer).IsName("PunchLeft"));
+        Assert.True(animator.GetCurrentStateInfo(HandsSaver.BothLayer).IsName("Punch"));
+
+        host.RunFrames(9);
+        Assert.Equal(1, landed);
+        AssertNear(Target, hands.saver.handLeft!.Position);
+        Assert.True(animator.GetCurrentStateInfo(HandsSaver.LeftLayer).IsName("ReturnLeft"));
+        Assert.True(animator.GetCurrentStateInfo(HandsSaver.BothLayer).IsName("Return"));
+        host.RunSeconds(0.5);
+        AssertNear(HandsLibrary.LeftRest, hands.saver.handLeft.LocalPosition);
+        Assert.Equal(1, landed);
+    }
+
+    [Fact]
     public void AnimationTrigger_AfterTheStrike_DoesNotStrikeAgain()
     {
         var (host, hands) = Spawn();
