@@ -6,6 +6,8 @@ using PillowWorkshop.Tests.Engine.Storage;
 
 namespace PillowWorkshop.Tests.Desktop.Audio;
 
+// Alone with the other window runs, so a busy virtual display does not turn the game away.
+[Collection("Host")]
 public sealed class WindowSoundTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
@@ -27,13 +29,7 @@ public sealed class WindowSoundTests : IDisposable
         prefs.Flush();
 
         using var card = new PrivateSoundCard();
-        int? code;
-        string output;
-        using (var game = new RunningGame(["--autoplay", "--seed", "5", "--seconds", "12", "--data-dir", folder.Path], card.Environment))
-        {
-            code = game.WaitForExit(Patience);
-            output = game.Output;
-        }
+        var (code, output) = PlayIntoCard(card);
         var samples = card.StopRecording();
 
         Assert.True(code == 0, $"the game ended with {code?.ToString() ?? "no exit"}: {output}");
@@ -49,6 +45,18 @@ public sealed class WindowSoundTests : IDisposable
         else
         {
             Assert.True(peak < 0.001f, $"the card heard a peak of {peak} with both switches off");
+        }
+    }
+
+    /// <summary>Twelve seconds of the bot's play; tried again when the shared virtual display turned the window away.</summary>
+    private (int? Code, string Output) PlayIntoCard(PrivateSoundCard card)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            using var game = new RunningGame(["--autoplay", "--seed", "5", "--seconds", "12", "--data-dir", folder.Path], card.Environment);
+            var code = game.WaitForExit(Patience);
+            if (code == 0 || attempt == 3 || !game.Output.Contains("No display could be opened", StringComparison.Ordinal)) return (code, game.Output);
+            Thread.Sleep(TimeSpan.FromSeconds(2));
         }
     }
 
