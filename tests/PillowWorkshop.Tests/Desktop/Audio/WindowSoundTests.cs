@@ -6,7 +6,7 @@ using PillowWorkshop.Tests.Engine.Storage;
 
 namespace PillowWorkshop.Tests.Desktop.Audio;
 
-// Alone with the other window runs, so a busy virtual display does not turn the game away.
+// One window at a time on the shared virtual display.
 [Collection("Host")]
 public sealed class WindowSoundTests : IDisposable
 {
@@ -48,16 +48,12 @@ public sealed class WindowSoundTests : IDisposable
         }
     }
 
-    /// <summary>Twelve seconds of the bot's play; tried again when the shared virtual display turned the window away.</summary>
+    /// <summary>Twelve seconds of the bot's play in the real window.</summary>
     private (int? Code, string Output) PlayIntoCard(PrivateSoundCard card)
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            using var game = new RunningGame(["--autoplay", "--seed", "5", "--seconds", "12", "--data-dir", folder.Path], card.Environment);
-            var code = game.WaitForExit(Patience);
-            if (code == 0 || attempt == 3 || !game.Output.Contains("No display could be opened", StringComparison.Ordinal)) return (code, game.Output);
-            Thread.Sleep(TimeSpan.FromSeconds(2));
-        }
+        using var game = new RunningGame(["--autoplay", "--seed", "5", "--seconds", "12", "--data-dir", folder.Path], card.Environment);
+        var code = game.WaitForExit(Patience);
+        return (code, game.Output);
     }
 
     private static IEnumerable<float[]> Seconds(float[] samples) => samples.Chunk(PrivateSoundCard.RecordRate);
