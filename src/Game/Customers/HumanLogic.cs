@@ -25,6 +25,9 @@ public sealed class HumanLogic : Component
     public SceneObject? EmojyParticles;
     public Material? emojyMaterial;
 
+    /// <summary>Taps that began a step since the scene started; the run report's first tap reads it.</summary>
+    public int TapsAccepted { get; private set; }
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnFirstFrame() => StartSequence(RaiseFrameRate());
@@ -49,6 +52,7 @@ public sealed class HumanLogic : Component
     public void NextStep()
     {
         if (isBlocked || GameLogic.Instance is not { isStarted: true }) return;
+        TapsAccepted++;
         HumanMove();
     }
 
