@@ -15,7 +15,8 @@ public static class GameLauncher
 {
     public static int Launch(GameOptions options, TextWriter stdout, TextWriter stderr)
     {
-        if (!options.Headless) return WindowLauncher.Launch(options, stdout, stderr);
+        using var signals = new ShutdownSignals();
+        if (!options.Headless) return WindowLauncher.Launch(options, signals, stdout, stderr);
 
         var wall = Stopwatch.StartNew();
         var startup = new StartupTimes();
@@ -28,7 +29,7 @@ public static class GameLauncher
         try
         {
             Setup(host, options);
-            HeadlessRunner.Run(host, options, StopCondition(options), startup);
+            HeadlessRunner.Run(host, options, StopCondition(options, signals), startup);
             WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr, startup);
         }
         finally
@@ -52,9 +53,14 @@ public static class GameLauncher
         if (options.Autoplay) AutoplayBot.Attach(host);
     }
 
-    /// <summary>Ends a run once the asked number of services is done.</summary>
-    public static Func<GameHost, bool>? StopCondition(GameOptions options) =>
-        options.Services is { } services ? _ => GameLogic.Instance is { } game && game.ServicesCompleted >= services : null;
+    /// <summary>Ends a run once the asked number of services is done, or, like a closed window, on a signal to stop.</summary>
+    public static Func<GameHost, bool> StopCondition(GameOptions options, ShutdownSignals signals)
+    {
+        ArgumentNullException.ThrowIfNull(signals);
+        return options.Services is { } services
+            ? host => signals.QuitIfSignalled(host) || GameLogic.Instance is { } game && game.ServicesCompleted >= services
+            : signals.QuitIfSignalled;
+    }
 
     public static void WriteReport(GameHost host, GameOptions options, double wallSeconds, TextWriter stdout, TextWriter stderr, StartupTimes? startup = null)
     {

@@ -90,14 +90,17 @@ public sealed class SceneManager
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes)
+        return FindIn<T>(ActiveScene, includeInactive) ?? FindIn<T>(PersistentScene, includeInactive);
+    }
+
+    private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            foreach (var root in scene.RootObjects)
-            {
-                if (root.IsDestroyed) continue;
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found is not null) return found;
-            }
+            if (roots[i].IsDestroyed) continue;
+            var found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
         }
         return null;
     }
