@@ -1,4 +1,5 @@
 using System.CommandLine;
+using PillowWorkshop.Engine.App;
 
 namespace PillowWorkshop.Desktop;
 
@@ -30,6 +31,15 @@ public static class CommandLine
             stderr.WriteLine(Usage);
             return 2;
         }
-        return GameLauncher.Launch(options, stdout, stderr);
+        try
+        {
+            return GameLauncher.Launch(options, stdout, stderr);
+        }
+        catch (DataFolderException e)
+        {
+            // Unusable, full or taken by another game: one line, no stack trace.
+            stderr.WriteLine($"error: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -51,9 +51,18 @@ internal sealed class PhysicsBody
 
     public void MoveToTransform()
     {
-        Native.Position = Transform.Position;
-        Native.Orientation = Transform.Rotation;
+        SetPose(Transform.Position, Transform.Rotation);
         SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>
+    /// Puts the body at a pose with one update of its collision bounds: the orientation is written straight into the
+    /// simulation's data, and setting the position then refits the bounds, wakes the body and drops old contacts.
+    /// </summary>
+    public void SetPose(Vector3 position, Quaternion rotation)
+    {
+        Native.Data.Orientation = rotation;
+        Native.Position = position;
     }
 
     /// <summary>Copies the owner's settings into the simulation, touching only what changed (changes wake bodies).</summary>

@@ -109,7 +109,10 @@ public sealed class AutoplayBot : IInputSource
     {
         if (GameScreen.Instance is not { } screen || !screen.CurrentPopupsP.TryPeek(out var popup)) return null;
         if (popup.IsDestroyed || popup.isClose || !popup.IsActiveAndEnabled) return null;
-        var button = popup.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable);
+        // The terms are accepted, never read or declined; every other popup goes on through its first button.
+        var button = popup is LicensePopup { acceptButton: { } accept }
+            ? accept
+            : popup.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable);
         return button is null ? null : new BotTarget(BotTargetKind.Button, button, () => Tap(ScreenView.Centre(button.RectTransform)));
     }
 

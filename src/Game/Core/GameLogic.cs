@@ -29,6 +29,7 @@ public sealed class GameLogic : Component
     public List<MoneyContainer> money = new();
     public Action? EndAction;
     public bool isMoney;
+    private bool upPanelBeforePause = true;
 
     /// <summary>Seconds between two coins appearing; default 0.5.</summary>
     public float moneyInterval = 0.5f;
@@ -39,13 +40,14 @@ public sealed class GameLogic : Component
     /// <summary>Services finished in the current level run (the working day).</summary>
     public int servicesToday;
 
+    /// <summary>Coins the customers paid in the current level run, counted as each tapped coin is credited.</summary>
+    public int tipsToday;
+
     /// <summary>True while the start popup or the chest room is shown: no serving, and the day's clock stands.</summary>
     public bool inMenu;
 
     /// <summary>Seconds of unpaused play spent on the current day.</summary>
     public float dayPlaySeconds;
-
-    private int creditedAtDayStart;
 
     /// <summary>Services finished since the scene started; read by the run report.</summary>
     public int ServicesCompleted { get; private set; }
@@ -61,9 +63,6 @@ public sealed class GameLogic : Component
 
     /// <summary>Seconds left of the day's time budget; never below 0.</summary>
     public float DayTimeLeft => Math.Max(0f, Config.DayTimeBudget - dayPlaySeconds);
-
-    /// <summary>Coins from counter coins credited since the day began.</summary>
-    public int CoinsToday => CoinsCredited - creditedAtDayStart;
 
     private static GameConfigurations Config => MainHandler.Instance?.Config ?? new GameConfigurations();
 
@@ -112,12 +111,13 @@ public sealed class GameLogic : Component
         isPause = false;
         numCoins = 0;
         servicesToday = 0;
+        tipsToday = 0;
         dayPlaySeconds = 0f;
-        creditedAtDayStart = CoinsCredited;
         AttemptCount = StoredCount.Next(AttemptCount, Log, "ATTEMPT_COUNT_");
         startTime = DateTime.Now;
         reward = new RewardInGame();
         Widgets.Instance?.UpdateCoinsCount();
+        GameScreen.Instance?.UpdateTxt();
         Log.Error("start");
         isStarted = true;
     }
@@ -211,9 +211,11 @@ public sealed class GameLogic : Component
         isPause = !isPause;
         if (wasPaused)
         {
-            GameScreen.Instance?.UpPanel?.SetActive(true);
+            // A pause from inside the workshop comes back to the stage, whose top panel stays away.
+            if (upPanelBeforePause) GameScreen.Instance?.UpPanel?.SetActive(true);
             return;
         }
+        upPanelBeforePause = GameScreen.Instance?.UpPanel?.ActiveSelf ?? true;
         GameScreen.Instance?.UpPanel?.SetActive(false);
         GameScreen.Instance?.OpenPopup<Popup>("PausePopup", false, _ => { });
     }

@@ -25,6 +25,9 @@ public sealed class GameSettings
     /// <summary>No rewarded videos at all: every video button stays hidden.</summary>
     public const string NoVideos = "none";
 
+    /// <summary>The terms page of a fresh installation.</summary>
+    public const string DefaultTermsAddress = "https://pillow-workshop.example/terms";
+
     private static readonly HostLocal<GameSettings> Shared = new();
 
     private static readonly JsonSerializerOptions Options = new()
@@ -39,6 +42,9 @@ public sealed class GameSettings
 
     /// <summary>The ad mediation SDK key of this deployment; empty by default, never built in.</summary>
     public string mediationSdkKey = "";
+
+    /// <summary>The terms of use page the first launch offers to open; only an http or https address is ever opened.</summary>
+    public string termsAddress = DefaultTermsAddress;
 
     /// <summary>The current run's settings, read from its data folder on first use.</summary>
     public static GameSettings Current => Shared.GetOrCreate(static host => Load(host.App.DataPath, host.Log));
@@ -84,6 +90,7 @@ public sealed class GameSettings
     private void Mend(string path, Log log)
     {
         mediationSdkKey ??= "";
+        termsAddress ??= DefaultTermsAddress;
         if (rewardedVideos is PlaceholderVideos or MediationVideos or NoVideos) return;
         log.Error($"Settings file {path}: rewardedVideos '{rewardedVideos}' is not one of "
             + $"'{PlaceholderVideos}', '{MediationVideos}', '{NoVideos}'; using '{PlaceholderVideos}'.");

@@ -25,6 +25,9 @@ public sealed class HumanLogic : Component
     public SceneObject? EmojyParticles;
     public Material? emojyMaterial;
 
+    /// <summary>Taps that began a step since the scene started; the run report's first tap reads it.</summary>
+    public int TapsAccepted { get; private set; }
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnFirstFrame() => StartSequence(RaiseFrameRate());
@@ -50,6 +53,7 @@ public sealed class HumanLogic : Component
     {
         // No serving behind the start popup or the chest room.
         if (isBlocked || GameLogic.Instance is not { isStarted: true, inMenu: false }) return;
+        TapsAccepted++;
         HumanMove();
     }
 

@@ -52,6 +52,7 @@ public sealed class MoneyContainer
                 Coins.CoinsCount += amount;
                 CoinLedger.Current.Counter(amount);
                 game.CoinsCredited += amount;
+                game.tipsToday += amount;
                 GameScreen.Instance?.UpdateTxt();
                 Sounds.FlyMoney();
             }));

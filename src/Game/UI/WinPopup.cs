@@ -50,7 +50,7 @@ public sealed class WinPopup : Popup
         if (DayLine is not null && game is not null)
         {
             DayLine.Text = "Served " + game.servicesToday.ToString(CultureInfo.InvariantCulture) + " customers, tips "
-                + game.CoinsToday.ToString(CultureInfo.InvariantCulture) + " (in your purse)";
+                + game.tipsToday.ToString(CultureInfo.InvariantCulture) + " (in your purse)";
         }
         if (NextLine is not null) NextLine.Text = NextDayText();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Content.Coins;
@@ -25,21 +26,55 @@ public static class GameScene
     /// <summary>Services in one working day.</summary>
     public const int ServicesPerDay = 5;
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the scene in steps, yielding the share done after each; the shares follow what each step costs on a
+    /// cold start, so a loading bar fed by them fills at an even pace. Touches only <paramref name="scene"/> and
+    /// fresh content, so it may run on a worker thread while the scene sleeps.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
-        scene.CreateObject("MainHandler").AddComponent<MainHandler>(SetUpHandler);
+        const float total = 1000f;
+        var done = 0f;
+        float Done(float cost) => (done += cost) / total;
+
+        var emotions = EmotionLibrary.CreateData();
+        yield return Done(55);
+        // Sounds and the compiled code need nothing else, so they run beside the rest, started once the loading
+        // screen's own first frames are through; the last step waits for them.
+        var sounds = Enumerable.Range(0, SoundLibrary.CueCount).Select(i => Task.Run(() => SoundLibrary.Prepare(i))).ToArray();
+        var code = Task.Run(() =>
+        {
+            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+        });
+        var cloud = EmotionLibrary.CreateCloudTemplate();
+        scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>
+        {
+            SetUpHandler(h);
+            h.data = emotions;
+            h.cloudTemplate = cloud;
+        });
+        yield return Done(20);
         ShopRoom.AddTo(scene);
+        yield return Done(55);
         var (rig, camera, trigger) = CameraRig.AddTo(scene);
         ShopLights.AddLighting(scene);
         ShopLights.AddCurtain(scene);
-        SoundLibrary.AddTo(scene);
         var screen = GameScreenUi.AddTo(scene);
         screen.GameCamera = camera;
-        var stageSlider = StageSlider.AddTo(screen.SceneObject);
+        // Under the screen's hud, so the banners and popups draw over it.
+        var hud = screen.SceneObject.Transform.Find(GameScreenUi.HudName)!.SceneObject;
+        var stageSlider = StageSlider.AddTo(hud);
+        yield return Done(25);
 
-        var kinds = PillowKinds.Create();
+        var kinds = new List<PillowData>();
+        for (var i = 0; i < PillowKinds.Table.Count; i++)
+        {
+            kinds.Add(PillowKinds.Create(i));
+            yield return Done(110);
+        }
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
+        yield return Done(95);
         AddStageTwo(scene, camera, trigger, screen, stageSlider);
         AddPunching(scene, trigger, screen, stageSlider);
         AddPainting(scene, camera, trigger, screen, stageSlider);
@@ -51,14 +86,21 @@ public static class GameScene
             g.CameraFT = rig;
             g.money = coins;
         });
+        yield return Done(90);
+        foreach (var sound in sounds)
+        {
+            sound.Wait();
+            yield return Done(5);
+        }
+        SoundLibrary.AddTo(scene);
+        code.Wait();
+        yield return Done(35);
     }
 
-    /// <summary>The handler's tuning and level list, shared by the boot and game scenes.</summary>
+    /// <summary>The handler's tuning and level list, shared by the boot and game scenes; the emotion content comes with the game scene.</summary>
     public static void SetUpHandler(MainHandler handler)
     {
         handler.Config.ServicesPerDay = ServicesPerDay;
-        handler.data = EmotionLibrary.CreateData();
-        handler.cloudTemplate = EmotionLibrary.CreateCloudTemplate();
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 

@@ -20,7 +20,7 @@ public static class GameScenes
 
     public static void Register(GameHost host)
     {
-        host.Resources.Register(PopupTemplates.Registry(GameScene.ExtraPopups()));
+        host.Resources.Register(PopupTemplates.Registry(GameScene.ExtraPopups().Append(LicensePopupTemplate.Create(GameSettings.Current.termsAddress))));
         host.Scenes.Register("Boot", BootScene.Build);
         host.Scenes.Register("Game", GameScene.Build);
     }

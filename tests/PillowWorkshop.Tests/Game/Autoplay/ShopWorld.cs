@@ -10,7 +10,7 @@ namespace PillowWorkshop.Tests.Game.Autoplay;
 /// <summary>
 /// The real game in a headless host, set up as the launcher does it (boot scene, game scene, pointer routing to the
 /// interface and to colliders, stage labels of the frame statistics), with its own data folder; it waits until the
-/// game scene is loaded. <paramref name="servicesPerDay"/> overrides the day's length.
+/// game scene is loaded; the terms count as accepted on an earlier launch. <paramref name="servicesPerDay"/> overrides the day's length.
 /// </summary>
 public sealed class ShopWorld : IDisposable
 {
@@ -18,8 +18,10 @@ public sealed class ShopWorld : IDisposable
     {
         DataPath = Path.Combine(Path.GetTempPath(), "pw-shop-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { DataPath = DataPath, Seed = seed, LogToConsole = false, LogToFile = false });
+        Host.Preferences.SetInt(MainLoader.LicenseAcceptKey, 1);
         GameLauncher.Setup(Host, new GameOptions { Headless = true, DataDir = DataPath, Seed = seed });
-        Assert.True(Host.RunUntil(() => GameLogic.Instance is not null, 2), "the game scene did not load");
+        // The game scene is built on a worker while frames go on, so how many frames that takes depends on the machine.
+        Assert.True(Host.RunUntil(() => GameLogic.Instance is not null, 120), "the game scene did not load");
         if (servicesPerDay is { } perDay) MainHandler.Instance!.Config.ServicesPerDay = perDay;
     }
 
