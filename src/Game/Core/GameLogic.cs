@@ -49,6 +49,9 @@ public sealed class GameLogic : Component
     /// <summary>Seconds of unpaused play spent on the current day.</summary>
     public float dayPlaySeconds;
 
+    /// <summary>Level runs (working days) started since the scene started.</summary>
+    public int DaysStarted { get; private set; }
+
     /// <summary>Services finished since the scene started; read by the run report.</summary>
     public int ServicesCompleted { get; private set; }
 
@@ -113,6 +116,7 @@ public sealed class GameLogic : Component
         servicesToday = 0;
         tipsToday = 0;
         dayPlaySeconds = 0f;
+        DaysStarted++;
         AttemptCount = StoredCount.Next(AttemptCount, Log, "ATTEMPT_COUNT_");
         startTime = DateTime.Now;
         reward = new RewardInGame();
@@ -161,14 +165,14 @@ public sealed class GameLogic : Component
         ServicesCompleted++;
         servicesToday++;
         if (!isStarted) return false;
-        var perDay = Config.ServicesPerDay;
-        if (perDay > 0 && servicesToday >= perDay)
+        if (Config.DayTimeBudget > 0f && DayTimeLeft <= 0f)
         {
-            LevelWin();
+            LevelFail();
             return true;
         }
-        if (Config.DayTimeBudget <= 0f || DayTimeLeft > 0f) return false;
-        LevelFail();
+        var perDay = Config.ServicesPerDay;
+        if (perDay <= 0 || servicesToday < perDay) return false;
+        LevelWin();
         return true;
     }
 

@@ -61,12 +61,15 @@ public sealed class SampleVideoPopup : Popup
         if (countdown is not null) countdown.Text = seconds > 0 ? "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s" : "Reward earned!";
     }
 
-    /// <summary>The card closes first, so whatever the reward closes next is the popup under it.</summary>
+    /// <summary>
+    /// The asker hears the result before the card's own close reports it as unwatched. Each close pops one
+    /// popup and one panel from the screen, so the card and a popup its reward closes both go, in either order.
+    /// </summary>
     private void End(bool watched)
     {
         var end = finished;
         finished = null;
-        Close();
         end?.Invoke(watched);
+        Close();
     }
 }

@@ -44,6 +44,13 @@ public sealed class StartGamePopup : Popup
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>At launch the popup greets the player before the first customer.</summary>
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        Show();
+    }
+
     /// <summary>Shows the main page over the shop; the day waits until Play.</summary>
     public void Show()
     {
