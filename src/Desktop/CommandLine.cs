@@ -18,8 +18,7 @@ public static class CommandLine
         var parsed = symbols.CreateRoot().Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) stderr.WriteLine($"error: {e.Message}");
-            stderr.WriteLine(Usage);
+            stderr.WriteLine($"error: {string.Join(" ", parsed.Errors.Select(e => e.Message))} {Usage}");
             return 2;
         }
         // Only --help and --version carry an action of their own.
@@ -27,8 +26,7 @@ public static class CommandLine
 
         if (!symbols.TryRead(parsed, out var options, out var problem))
         {
-            stderr.WriteLine($"error: {problem}");
-            stderr.WriteLine(Usage);
+            stderr.WriteLine($"error: {problem}. {Usage}");
             return 2;
         }
         try

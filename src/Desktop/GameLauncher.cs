@@ -85,6 +85,8 @@ public static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: the report could not be written to {options.Report}: {e.Message}");
+            // A run whose report was asked for and lost did not succeed.
+            host.Quit(1);
         }
     }
 }

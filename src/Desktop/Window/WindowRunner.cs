@@ -92,9 +92,10 @@ public static class WindowRunner
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (!string.IsNullOrEmpty(x11)) return X11Display.Problem(x11);
+        // The window library we ship talks X11 only; on a Wayland session it needs XWayland's DISPLAY.
         return string.IsNullOrEmpty(wayland)
             ? "neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run for a virtual screen)"
-            : null;
+            : $"only a Wayland display is set (WAYLAND_DISPLAY={wayland}) and the game's window needs X11; start XWayland and set DISPLAY (for example DISPLAY=:0)";
     }
 
     private static bool TryOpen(WindowOptions options)
@@ -107,8 +108,12 @@ public static class WindowRunner
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
+        var ready = X11Display.Hold(() =>
+        {
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            return Raylib.IsWindowReady();
+        });
+        if (!ready)
         {
             Console.Error.WriteLine("No display could be opened: the window could not be created.");
             return false;
