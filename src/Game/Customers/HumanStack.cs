@@ -291,5 +291,7 @@ public sealed class HumanStack
         inEndAction();
     }
 
-    private static void SetTapHint(bool visible) => UI.GameScreen.Instance?.TapToPlay?.SetActive(visible);
+    /// <summary>The tap hint; it stays hidden behind the start popup, which shows it again on Play.</summary>
+    private static void SetTapHint(bool visible) =>
+        UI.GameScreen.Instance?.TapToPlay?.SetActive(visible && GameLogic.Instance is not { inMenu: true });
 }
