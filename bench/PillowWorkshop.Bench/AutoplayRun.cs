@@ -59,6 +59,7 @@ public sealed class AutoplayRun
             var watch = new Stopwatch();
             while (!host.QuitRequested && (GameLogic.Instance?.ServicesCompleted ?? 0) < Services && host.Clock.UnscaledTimeAsDouble < 3600)
             {
+                if (sampler is not null && loaded && Environment.GetEnvironmentVariable("ONLY") is { } only) sampler.Recording = host.Stats.Label == only;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 host.RunFrame(HeadlessRunner.FrameTime);
@@ -74,6 +75,7 @@ public sealed class AutoplayRun
                     continue;
                 }
                 var stage = host.Stats.Label;
+                if (ms > 2 && Environment.GetEnvironmentVariable("SLOW") is not null) Console.WriteLine($"slow {ms:0.00} ms {stage} frame {host.Clock.FrameCount} service {GameLogic.Instance!.ServicesCompleted} bytes {bytes}");
                 if (!run.afterLoadMs.TryGetValue(stage, out var list)) run.afterLoadMs[stage] = list = new List<double>();
                 list.Add(ms);
                 if (GameLogic.Instance!.ServicesCompleted < WarmUpServices) continue;

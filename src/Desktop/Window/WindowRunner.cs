@@ -108,8 +108,12 @@ public static class WindowRunner
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
+        var ready = X11Display.Hold(() =>
+        {
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            return Raylib.IsWindowReady();
+        });
+        if (!ready)
         {
             Console.Error.WriteLine("No display could be opened: the window could not be created.");
             return false;

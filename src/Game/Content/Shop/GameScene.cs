@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Content.Coins;
 using PillowWorkshop.Game.Content.Customers;
 using PillowWorkshop.Game.Content.Emotions;
@@ -55,6 +56,7 @@ public static class GameScene
         });
         yield return Done(20);
         ShopRoom.AddTo(scene);
+        ShopSkins.AddTo(scene);
         yield return Done(55);
         var (rig, camera, trigger) = CameraRig.AddTo(scene);
         ShopLights.AddLighting(scene);
@@ -64,6 +66,7 @@ public static class GameScene
         // Under the screen's hud, so the banners and popups draw over it.
         var hud = screen.SceneObject.Transform.Find(GameScreenUi.HudName)!.SceneObject;
         var stageSlider = StageSlider.AddTo(hud);
+        CameraRig.AddDip(trigger, hud.Transform.Find(GameScreenUi.VeilName)!.SceneObject.GetComponent<Image>()!);
         yield return Done(25);
 
         var kinds = new List<PillowData>();
@@ -76,8 +79,9 @@ public static class GameScene
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
         yield return Done(95);
         AddStageTwo(scene, camera, trigger, screen, stageSlider);
-        AddPunching(scene, trigger, screen, stageSlider);
+        AddPunching(scene, camera, trigger, screen, stageSlider);
         AddPainting(scene, camera, trigger, screen, stageSlider);
+        ChestRoom.AddTo(scene, camera, screen);
         var coinRow = Point(scene, "CoinRow", ShopLayout.CoinsStart);
         coinRow.EulerAngles = new Vector3(0, 190, 0);
         var coins = CoinSlots.AddTo(scene, coinRow, 3);
@@ -101,6 +105,14 @@ public static class GameScene
     public static void SetUpHandler(MainHandler handler)
     {
         handler.Config.ServicesPerDay = ServicesPerDay;
+        // The start framing is the play view itself; the store framing steps back and down so the whole shop
+        // (awning, wall, counter) shows above the store's panel.
+        handler.Config.startAngleAdd = 0f;
+        handler.Config.startYCam = 0f;
+        handler.Config.StartFov = 0f;
+        handler.Config.storeAngle = 8f;
+        handler.Config.storeYCam = 0.9f;
+        handler.Config.storeFov = 1.2f;
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 
@@ -123,7 +135,7 @@ public static class GameScene
         });
     }
 
-    private static void AddPunching(Scene scene, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
+    private static void AddPunching(Scene scene, Camera camera, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
     {
         var hands = scene.CreateObject("PunchHands");
         hands.Transform.Position = ShopLayout.CameraPunch + Vector3.Normalize(ShopLayout.PunchPlace - ShopLayout.CameraPunch) * 1.3f;
@@ -136,13 +148,13 @@ public static class GameScene
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
             s.Effect = PunchEffects.AddStageEffect(stage);
-            s.humanPoint = Point(scene, "WatchPlace", ShopLayout.WatchPlace);
+            s.humanPoint = EdgePlace(scene, "WatchPlace", ShopLayout.WatchPlace, 0.07f, camera);
             s.otherHumanPoint = ShopLayout.QueuePlaces.Skip(1).Select((p, i) => Point(scene, "WaitPlace" + i, p)).ToList();
             s.punchParrent = hands.Transform;
             s.PP1 = Point(scene, "PunchRise", ShopLayout.PunchRise);
             s.PP2 = Point(scene, "PunchPlace", ShopLayout.PunchPlace);
             s.finalyParticles = PunchEffects.CreateFinishBurst();
-            s.particlePointEmojy = Point(scene, "PunchBurstPoint", ShopLayout.PunchPlace + new Vector3(0.6f, 0.7f, 0));
+            s.particlePointEmojy = EdgePlace(scene, "PunchBurstPoint", ShopLayout.PunchBurst, 0.12f, camera);
         });
     }
 
@@ -178,6 +190,23 @@ public static class GameScene
         driver.EmojyParticles = EmotionBursts.CreateEmotionTemplate();
         driver.emojyMaterial = EmotionBursts.CreateEmotionMaterial();
         driver.withPallowParticleSystemTemplate = EmotionBursts.CreateHugTemplate();
+    }
+
+    // A place of the punching view that keeps clear of the window's left edge and of the interface in the top middle.
+    private static Transform EdgePlace(Scene scene, string name, Vector3 centre, float leastOut, Camera camera)
+    {
+        var place = Point(scene, name, centre);
+        place.SceneObject.AddComponent<ViewEdgePlace>(v =>
+        {
+            v.framing = camera.GetComponent<CameraFraming>();
+            v.camera = camera;
+            v.ViewAt = ShopLayout.CameraPunch;
+            v.From = ShopLayout.CameraPunch;
+            v.Look = ShopLayout.PunchPlace;
+            v.Centre = centre;
+            v.LeastOut = leastOut;
+        });
+        return place;
     }
 
     private static Transform Point(Scene scene, string name, Vector3 at)

@@ -6,6 +6,8 @@ using PillowWorkshop.Tests.Engine.Storage;
 
 namespace PillowWorkshop.Tests.Desktop.Audio;
 
+// One window at a time on the shared virtual display.
+[Collection("Host")]
 public sealed class WindowSoundTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
@@ -27,13 +29,7 @@ public sealed class WindowSoundTests : IDisposable
         prefs.Flush();
 
         using var card = new PrivateSoundCard();
-        int? code;
-        string output;
-        using (var game = new RunningGame(["--autoplay", "--seed", "5", "--seconds", "12", "--data-dir", folder.Path], card.Environment))
-        {
-            code = game.WaitForExit(Patience);
-            output = game.Output;
-        }
+        var (code, output) = PlayIntoCard(card);
         var samples = card.StopRecording();
 
         Assert.True(code == 0, $"the game ended with {code?.ToString() ?? "no exit"}: {output}");
@@ -50,6 +46,14 @@ public sealed class WindowSoundTests : IDisposable
         {
             Assert.True(peak < 0.001f, $"the card heard a peak of {peak} with both switches off");
         }
+    }
+
+    /// <summary>Twelve seconds of the bot's play in the real window.</summary>
+    private (int? Code, string Output) PlayIntoCard(PrivateSoundCard card)
+    {
+        using var game = new RunningGame(["--autoplay", "--seed", "5", "--seconds", "12", "--data-dir", folder.Path], card.Environment);
+        var code = game.WaitForExit(Patience);
+        return (code, game.Output);
     }
 
     private static IEnumerable<float[]> Seconds(float[] samples) => samples.Chunk(PrivateSoundCard.RecordRate);
