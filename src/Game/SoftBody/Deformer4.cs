@@ -118,7 +118,7 @@ public sealed class Deformer4 : Component
         uniformScale = Transform.LocalScale.X;
         if (mesh is not null && displacedVertices is not null && uniformScale != 0f && !(restShown && mf!.SharedMesh == mesh && IsAtRest()))
         {
-            for (var i = 0; i < displacedVertices.Length; i++) UpdateVertex(i);
+            VertexSprings.Step(displacedVertices, originalVertices, vertexVelocities, Time.DeltaTime, uniformScale, springForce, damping);
             mesh.Vertices = displacedVertices;
             mesh.RecalculateNormals();
             mf!.SharedMesh = mesh;
