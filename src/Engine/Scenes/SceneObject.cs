@@ -37,6 +37,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
     public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>True while the destruction hooks of this object's tree run; components asked for then are born destroyed.</summary>
+    internal bool IsBeingDestroyed { get; set; }
     public bool ActiveSelf => activeSelf;
     /// <summary>Active itself and under active parents. Kept until any object is switched or moved to another parent.</summary>
     public bool ActiveInHierarchy
@@ -80,6 +83,13 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         var component = new T();
         component.Attach(this);
+        if (IsBeingDestroyed)
+        {
+            // A destruction hook that reaches for a component (a button resetting its rect's scale) gets a dead
+            // one that never goes live, so nothing outlives the object.
+            component.MarkDestroyed();
+            return component;
+        }
         components.Add(component);
         setup?.Invoke(component);
         if (Scene is { IsAwake: true } && ActiveInHierarchy) Scene.Host.Lifecycle.Create(component);
