@@ -46,7 +46,7 @@ public sealed class WinPopup : Popup
         if (CoinsCountMain is not null) CoinsCountMain.Text = Coins.Format(Coins.CoinsCount);
         doubleRew?.SetActive(GlobalADS.CanShow);
         var game = GameLogic.Instance;
-        if (Title is not null) Title.Text = "Day " + (GlobalParameters.LevelNumber + 1).ToString(CultureInfo.InvariantCulture) + " done!";
+        if (Title is not null) Title.Text = "Day " + DayNumber().ToString(CultureInfo.InvariantCulture) + " done!";
         if (DayLine is not null && game is not null)
         {
             DayLine.Text = "Served " + game.servicesToday.ToString(CultureInfo.InvariantCulture) + " customers, tips "
@@ -142,6 +142,13 @@ public sealed class WinPopup : Popup
     {
         if (CoinsCountMain is not null) CoinsCountMain.Text = Coins.Format(Coins.CoinsCount);
         GameScreen.Instance?.UpdateTxt();
+    }
+
+    /// <summary>The day as a player counts it: the level number, where the wrap to 0 reads as the last day.</summary>
+    private static int DayNumber()
+    {
+        var level = GlobalParameters.LevelNumber;
+        return level > 0 ? level : Math.Max(1, MainHandler.Instance?.levels.Count ?? 1);
     }
 
     private static string NextDayText()

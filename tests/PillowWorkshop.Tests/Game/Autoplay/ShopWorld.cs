@@ -25,7 +25,7 @@ public sealed class ShopWorld : IDisposable
         // The game scene is built on a worker while frames go on, so how many frames that takes depends on the machine.
         Assert.True(Host.RunUntil(() => GameLogic.Instance is not null, 120), "the game scene did not load");
         if (servicesPerDay is { } perDay) MainHandler.Instance!.Config.ServicesPerDay = perDay;
-        Assert.True(Host.RunUntil(() => StartGamePopup.Instance is { IsShown: true }, 10), "the start popup did not show");
+        Assert.True(Host.RunUntil(() => StartGamePopup.Instance is { IsShown: true } && GameLogic.Instance!.inMenu, 10), "the start popup did not show");
         if (pastStartPopup) StartGamePopup.Instance!.Play();
     }
 
