@@ -29,6 +29,11 @@ public sealed class GameLogic : Component
     public List<MoneyContainer> money = new();
     public Action? EndAction;
     public bool isMoney;
+
+    /// <summary>Build index of the scene a restart in the middle of a service goes to; default 0 (the loading screen).</summary>
+    public int homeScene;
+
+    private (double Level, double Coins)? undo;
     private bool upPanelBeforePause = true;
 
     /// <summary>Seconds between two coins appearing; default 0.5.</summary>
@@ -106,6 +111,15 @@ public sealed class GameLogic : Component
 
     protected override void OnDestroyed()
     {
+        // Quitting, or going home, in the middle of a service: it never happened, so the next launch finds the
+        // queue (stored only when a customer leaves), the coins and the service counter as they were before it.
+        if (undo is { } before)
+        {
+            undo = null;
+            DoubleLevelNumber = before.Level;
+            Coins.CoinsCount = before.Coins;
+            Log.Info("A service was left unfinished; the coins and the service count are as they were before it.");
+        }
         if (Instance == this) Instance = null;
     }
 
@@ -126,7 +140,23 @@ public sealed class GameLogic : Component
         isStarted = true;
     }
 
-    public void Restart() => FirstStart();
+    /// <summary>
+    /// Starts the level run again. In the middle of a service the whole shop starts afresh from the loading screen
+    /// (<see cref="homeScene"/>), so nothing of the running stage is left; between services it starts in place.
+    /// </summary>
+    public void Restart()
+    {
+        if (undo is null)
+        {
+            FirstStart();
+            return;
+        }
+        isStarted = false;
+        Host.Scenes.LoadScene(homeScene);
+    }
+
+    /// <summary>True from a service's first tap until its customer has left and the queue is stored.</summary>
+    public bool IsServiceUnderWay => undo is not null;
 
     /// <summary>The failed day goes on where it stopped, with its whole time budget back.</summary>
     public void RestartInGame()
@@ -148,7 +178,14 @@ public sealed class GameLogic : Component
     }
 
     /// <summary>A service of the wanted kind <paramref name="kind"/> begins.</summary>
-    public void BeginService(string kind) => CurrentService = new ServiceRecord { kind = kind, creditedBefore = CoinsCredited };
+    public void BeginService(string kind)
+    {
+        CurrentService = new ServiceRecord { kind = kind, creditedBefore = CoinsCredited };
+        undo = (DoubleLevelNumber, Coins.CoinsCount);
+    }
+
+    /// <summary>The served customer has left and the queue is stored: the service can no longer be taken back.</summary>
+    public void SettleService() => undo = null;
 
     /// <summary>
     /// Counts a finished service; true when it ended the day: the day's last wins the level, and a service that

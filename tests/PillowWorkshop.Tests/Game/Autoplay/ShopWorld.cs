@@ -21,8 +21,10 @@ public sealed class ShopWorld : IDisposable
         DataPath = Path.Combine(Path.GetTempPath(), "pw-shop-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { DataPath = DataPath, Seed = seed, LogToConsole = false, LogToFile = false });
         Host.Preferences.SetInt(MainLoader.LicenseAcceptKey, 1);
+        // Each frame waits for the background build to finish, so the loading takes the same frames on every machine
+        // and the game starts at the same game time: the runs replay exactly.
+        Host.Scenes.BuildWaitPerFrame = Timeout.InfiniteTimeSpan;
         GameLauncher.Setup(Host, new GameOptions { Headless = true, DataDir = DataPath, Seed = seed });
-        // The game scene is built on a worker while frames go on, so how many frames that takes depends on the machine.
         Assert.True(Host.RunUntil(() => GameLogic.Instance is not null, 120), "the game scene did not load");
         if (servicesPerDay is { } perDay) MainHandler.Instance!.Config.ServicesPerDay = perDay;
         Assert.True(Host.RunUntil(() => StartGamePopup.Instance is { IsShown: true } && GameLogic.Instance!.inMenu, 10), "the start popup did not show");
