@@ -155,9 +155,9 @@ public sealed class WinPopup : Popup
     {
         var need = Math.Max(1, Config.needKeysCount);
         var keys = Coins.KeysCount + 1;
-        var keyText = keys >= need
-            ? "+1 key: chests to open!"
-            : "+1 key (" + Coins.Format(keys) + " of " + need.ToString(CultureInfo.InvariantCulture) + " for the chests)";
-        return Coins.PlaysCount >= 3 ? "Next day: " + keyText + " and a bonus offer" : "Next day: " + keyText;
+        var bonus = Coins.PlaysCount >= 3;
+        if (keys >= need) return bonus ? "Next day: +1 key opens the chests, then a bonus offer!" : "Next day: +1 key opens the chests!";
+        var keyText = "Next day: +1 key (" + Coins.Format(keys) + " of " + need.ToString(CultureInfo.InvariantCulture) + " for the chests)";
+        return bonus ? keyText + ", then a bonus offer!" : keyText;
     }
 }

@@ -60,7 +60,8 @@ public static class EndOfDayPopups
     public static BonusLevelPopup Bonus() => PopupTemplates.Build<BonusLevelPopup>("Play_Special_level", "Bonus day!", ShopPalette.Lilac, new Vector2(900, 860), (frame, popup) =>
     {
         UiKit.Text(frame, "Offer", Centre, new Vector2(0, 200), new Vector2(800, 180), "Three days done! Watch a short video to open a special day.", 46, ShopPalette.Cocoa);
-        Icon(frame, "Gift", new Vector2(0, 30), 120, PopupPictures.ChestBody());
+        Icon(frame, "Gift", new Vector2(0, 10), 170, PopupPictures.ChestBody());
+        Icon(frame, "GiftLid", new Vector2(0, 78), 170, PopupPictures.ChestLid()).RectTransform.SizeDelta = new Vector2(170, 85);
         var play = UiKit.Button(frame, "PlaySpecial", Centre, new Vector2(0, -150), new Vector2(600, 130), "Play special day", ShopPalette.Gold, popup.SetSpecialLevel);
         popup.videoButton = play.SceneObject;
         UiKit.Button(frame, "NoThanks", Centre, new Vector2(0, -300), new Vector2(440, 110), "No thanks", ShopPalette.Sky, popup.NoThanks);

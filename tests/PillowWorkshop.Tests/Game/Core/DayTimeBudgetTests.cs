@@ -10,9 +10,9 @@ public class DayTimeBudgetTests
 {
     private const float Budget = 10f;
 
-    private static GameWorld World()
+    private static GameWorld World(int servicesPerDay = 5)
     {
-        var world = new GameWorld();
+        var world = new GameWorld(configure: w => w.ServicesPerDay = servicesPerDay);
         MainHandler.Instance!.Config.DayTimeBudget = Budget;
         world.Host.RunFrames(1);
         world.RunUntilIdle();
@@ -48,6 +48,17 @@ public class DayTimeBudgetTests
         Assert.NotNull(world.Host.WaitFor<LosePopup>());
         Assert.Equal(1, world.Game.servicesToday);
         Assert.False(GameScreen.Instance!.UpPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDaysLastCustomer_ServedJustPastTheTime_StillWinsTheDay()
+    {
+        using var world = World(servicesPerDay: 1);
+        world.Host.RunSeconds(world.Game.DayTimeLeft - 0.5);
+        Serve(world);
+        Assert.Equal(0f, world.Game.DayTimeLeft);
+        Assert.NotNull(world.Host.WaitFor<WinPopup>());
+        Assert.Null(world.Host.Open<LosePopup>());
     }
 
     [Fact]
