@@ -6,6 +6,7 @@ using PillowWorkshop.Engine.Tweening;
 using PillowWorkshop.Game.Audio;
 using PillowWorkshop.Game.Customers;
 using PillowWorkshop.Game.Workshop;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.SoftBody;
 
@@ -118,7 +119,7 @@ public sealed class Deformer4 : Component
             mesh.RecalculateNormals();
             mf!.SharedMesh = mesh;
         }
-        if (MakeShotDown && Input.PointerDown)
+        if (MakeShotDown && PlayInput.Of(this).PointerDown)
         {
             Sounds.Punch();
             HandleInput();
@@ -136,8 +137,12 @@ public sealed class Deformer4 : Component
         bonesStretch.UpdateBones();
     }
 
-    protected override void OnContact(Contact contact)
+    protected override void OnContact(Contact contact) => Bump(contact);
+
+    /// <summary>A contact of the pillow, its core or a bone of its rim: a fast enough one with a wall is a wall bump.</summary>
+    public void Bump(Contact contact)
     {
+        ArgumentNullException.ThrowIfNull(contact);
         if (contact.Other.Tag != "Wall" || rb is null) return;
         var v = rb.Velocity;
         if (MathF.Abs(v.X) <= PuffPower && MathF.Abs(v.Z) <= PuffPower && MathF.Abs(v.Y) <= PuffPower) return;
@@ -170,7 +175,7 @@ public sealed class Deformer4 : Component
     public void HandleInput()
     {
         if (Camera.FindMain(Host) is not { } camera) return;
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        var ray = camera.ScreenPointToRay(PlayInput.Of(this).PointerPosition);
         HandleInputRay(ray);
     }
 

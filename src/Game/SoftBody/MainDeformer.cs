@@ -4,6 +4,7 @@ using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.SoftBody;
 
@@ -75,13 +76,22 @@ public sealed class MainDeformer : Base
     /// <summary>World units the screen's width stands for in the flowing law; default 2.</summary>
     public float RatioWidth = 2f;
 
+    /// <summary>
+    /// Fastest the flowing law drives the pillow, units per second; default no limit. A fling far faster than a
+    /// person drags would slam the small bone balls through a wall within one physics step.
+    /// </summary>
+    public float maxSpeed = float.PositiveInfinity;
+
+    // What the play sees of the pointer: nothing while a popup covers the board.
+    private InputState Play => PlayInput.Of(this);
+
     /// <summary>The world direction on the board of a finger movement in screen pixels (y down).</summary>
     public static Vector3 BoardDirection(Vector2 screenDelta) => new(-screenDelta.Y, 0f, screenDelta.X);
 
     protected override void OnFrame()
     {
-        var pointer = Input.PointerPosition;
-        if (Input.PointerDown)
+        var pointer = Play.PointerPosition;
+        if (Play.PointerDown)
         {
             isDown = true;
             if (moverR is not null) moverR.Velocity = Vector3.Zero;
@@ -97,7 +107,7 @@ public sealed class MainDeformer : Base
             }
         }
         if (isDown && isClick && Vector2.Distance(pointer, startPoint) > ClickMaxDistance) isClick = false;
-        if (Input.PointerUp)
+        if (Play.PointerUp)
         {
             isDown = false;
             if (isClick)
@@ -106,7 +116,7 @@ public sealed class MainDeformer : Base
                 isClick = false;
             }
         }
-        if (Input.KeyDown(Key.L)) SaveScreenshot();
+        if (Play.KeyDown(Key.L)) SaveScreenshot();
     }
 
     protected override void OnPhysicsStep()
@@ -130,7 +140,7 @@ public sealed class MainDeformer : Base
     /// <summary>The standard law: an instant velocity change along the finger's direction.</summary>
     public void MoveFollower()
     {
-        var m = Input.PointerPosition;
+        var m = Play.PointerPosition;
         var w = BoardDirection(VectorMath.Unit(m - oldPosition)) * speedHorizontal;
         moverR?.AddForce(w, ForceMode.VelocityChange);
         foreach (var body in OtherBodies()) body.AddForce(w, ForceMode.VelocityChange);
@@ -140,7 +150,7 @@ public sealed class MainDeformer : Base
     /// <summary>The velocity law: velocities blend toward the finger's direction at <see cref="VelocityHardness"/>.</summary>
     public void MoveVelocity()
     {
-        var m = Input.PointerPosition;
+        var m = Play.PointerPosition;
         var w = BoardDirection(VectorMath.Unit(m - oldPosition)) * speedHorizontal;
         var t = MathF.Min(Time.FixedDeltaTime * VelocityHardness, 1f);
         if (moverR is not null) moverR.Velocity = Vector3.Lerp(moverR.Velocity, w, t);
@@ -151,7 +161,7 @@ public sealed class MainDeformer : Base
     /// <summary>The flowing law: the main body stops, then all bodies blend toward the finger's own speed.</summary>
     public void MoveFollowerFlow()
     {
-        var m = Input.PointerPosition;
+        var m = Play.PointerPosition;
         if (moverR is not null) moverR.Velocity = Vector3.Zero;
         var screen = Host.Screen;
         var k = RatioWidth;
@@ -159,6 +169,7 @@ public sealed class MainDeformer : Base
         var delta = new Vector2(k * (m.X - oldPosition.X) / screen.Width, kHeight * (m.Y - oldPosition.Y) / screen.Height);
         var direction = BoardDirection(delta);
         var w = new Vector3(speedHorizontal * direction.X, 0f, speedVertical * direction.Z);
+        if (w.Length() > maxSpeed) w = Vector3.Normalize(w) * maxSpeed;
         var t = MathF.Min(Time.FixedDeltaTime * speedBuffer, 1f);
         if (moverR is not null) moverR.Velocity = Vector3.Lerp(Vector3.Zero, w, t);
         if (def4 is not null)
@@ -173,7 +184,7 @@ public sealed class MainDeformer : Base
     {
         def4?.HandleInput();
         if (Camera.FindMain(Host) is not { } camera) return;
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        var ray = camera.ScreenPointToRay(Play.PointerPosition);
         foreach (var hit in Host.Physics.SphereCastAll(ray.Origin, MaxDetectClickDistance, ray.Direction, 999f))
         {
             if (hit.Collider.Tag != "Pillow") continue;
