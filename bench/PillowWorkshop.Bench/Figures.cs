@@ -5,6 +5,14 @@ public static class Figures
 {
     public static IReadOnlyList<Figure> All { get; } = new[]
     {
+        new Figure($"headless autoplay speed, {AutoplayRun.Services} services", "game s/wall s", HeadlessSpeed.GameSecondsPerWallSecond),
+    }
+    .Concat(AutoplayRun.Stages.Select(s => new Figure($"frame CPU p99, {s}", "ms", () => AutoplayRun.Measured.P99(s))))
+    .Concat(AutoplayRun.Stages.Select(s => new Figure($"frame CPU max after load, {s}", "ms", () => AutoplayRun.Measured.Max(s))))
+    .Concat(AutoplayRun.Stages.Select(s => new Figure($"allocated per frame, {s}", "B", () => AutoplayRun.Measured.BytesPerFrame(s))))
+    .Concat(new[]
+    {
+        new Figure("gen2 collections after load", "", () => AutoplayRun.Measured.Gen2AfterLoad),
         new Figure("scene frame, 1000 objects with a per-frame component", "us/frame", SceneFrameBenchmark.MicrosecondsPerFrame),
         new Figure("tween throughput, 10000 tweens", "tweens/ms", TweenThroughput.TweensPerMs),
         new Figure("CPU skinning, 2000 vertices and 16 bones", "us/frame", SkinningCost.MicrosecondsPerFrame),
@@ -17,5 +25,6 @@ public static class Figures
         new Figure("coverage read on a 512x512 paint layer", "us", PaintStrokeCost.MicrosecondsPerCoverageRead),
         new Figure("painting stage frame while spraying", "us/frame", PaintingFrameCost.MicrosecondsPerFrame),
         new Figure("showcase in a 540x960 window (NaN without a display)", "fps", () => ShowcaseFps.Measure() ?? double.NaN),
-    };
+    })
+    .Concat(SoakRun.Figures()).ToArray();
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using PillowWorkshop.Engine.App;
 
 namespace PillowWorkshop.Desktop;
 
@@ -17,8 +18,7 @@ public static class CommandLine
         var parsed = symbols.CreateRoot().Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) stderr.WriteLine($"error: {e.Message}");
-            stderr.WriteLine(Usage);
+            stderr.WriteLine($"error: {string.Join(" ", parsed.Errors.Select(e => e.Message))} {Usage}");
             return 2;
         }
         // Only --help and --version carry an action of their own.
@@ -26,10 +26,18 @@ public static class CommandLine
 
         if (!symbols.TryRead(parsed, out var options, out var problem))
         {
-            stderr.WriteLine($"error: {problem}");
-            stderr.WriteLine(Usage);
+            stderr.WriteLine($"error: {problem}. {Usage}");
             return 2;
         }
-        return GameLauncher.Launch(options, stdout, stderr);
+        try
+        {
+            return GameLauncher.Launch(options, stdout, stderr);
+        }
+        catch (DataFolderException e)
+        {
+            // Unusable, full or taken by another game: one line, no stack trace.
+            stderr.WriteLine($"error: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -13,7 +13,8 @@ public sealed class CommandLineSymbols
     private readonly Option<bool> showcase = new("--showcase") { Description = "show the engine showcase scene" };
     private readonly Option<int?> seed = new("--seed") { Description = "seed every random choice" };
     private readonly Option<int?> services = new("--services") { Description = "stop after N completed services" };
-    private readonly Option<double?> seconds = new("--seconds") { Description = "stop after S game seconds" };
+    // Read as text: the number parser would take "1,5" for 15.
+    private readonly Option<string> seconds = new("--seconds") { Description = "stop after S game seconds" };
     private readonly Option<string[]> screenshots = new("--screenshot-at") { Description = "write a PNG of the screen at game second S (S:PATH, repeatable)" };
     private readonly Option<string> report = new("--report") { Description = "write a JSON summary at exit (PATH, or - for standard output)" };
 
@@ -23,7 +24,8 @@ public sealed class CommandLineSymbols
     public bool TryRead(ParseResult parsed, out GameOptions options, out string problem)
     {
         options = new GameOptions();
-        problem = "";
+        problem = RepeatProblem(parsed) ?? "";
+        if (problem.Length > 0) return false;
         var (width, height) = (540, 960);
         if (parsed.GetValue(window) is { } size && !TryParseSize(size, out width, out height))
         {
@@ -31,7 +33,16 @@ public sealed class CommandLineSymbols
             return false;
         }
         var serviceCount = parsed.GetValue(services);
-        var secondCount = parsed.GetValue(seconds);
+        double? secondCount = null;
+        if (parsed.GetValue(seconds) is { } secondText)
+        {
+            if (!double.TryParse(secondText, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value))
+            {
+                problem = $"--seconds '{secondText}' is not a number of seconds (for example 1.5)";
+                return false;
+            }
+            secondCount = value;
+        }
         if (serviceCount is not null && secondCount is not null)
         {
             problem = "--services and --seconds cannot be combined";
@@ -52,9 +63,26 @@ public sealed class CommandLineSymbols
             }
             requests.Add(request);
         }
+        if (requests.Count > 0 && parsed.GetValue(headless))
+        {
+            problem = "--screenshot-at needs the window; it cannot be combined with --headless";
+            return false;
+        }
+        var dir = parsed.GetValue(dataDir);
+        if (dir is not null && !TryFullPath(dir, out dir))
+        {
+            problem = "--data-dir needs a folder";
+            return false;
+        }
+        var reportTarget = parsed.GetValue(report);
+        if (reportTarget is not null && (reportTarget == "-" ? null : RunReport.WriteProblem(reportTarget)) is { } reportProblem)
+        {
+            problem = $"--report {reportProblem}";
+            return false;
+        }
         options = new GameOptions
         {
-            DataDir = parsed.GetValue(dataDir) is { } dir ? Path.GetFullPath(dir) : null,
+            DataDir = dir,
             WindowWidth = width,
             WindowHeight = height,
             Headless = parsed.GetValue(headless),
@@ -64,9 +92,36 @@ public sealed class CommandLineSymbols
             Services = serviceCount,
             Seconds = secondCount,
             Screenshots = requests,
-            Report = parsed.GetValue(report),
+            Report = reportTarget,
         };
         return true;
+    }
+
+    /// <summary>An option that takes a value but was given without one, or a single one given twice.</summary>
+    private string? RepeatProblem(ParseResult parsed)
+    {
+        foreach (var option in new Option[] { dataDir, window, seed, services, seconds, screenshots, report })
+        {
+            if (parsed.GetResult(option) is not { } result) continue;
+            if (result.Tokens.Count < result.IdentifierTokenCount) return $"{option.Name} is missing its value";
+            if (option != screenshots && result.IdentifierTokenCount > 1) return $"{option.Name} is given more than once";
+        }
+        return null;
+    }
+
+    private static bool TryFullPath(string text, out string full)
+    {
+        full = "";
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        try
+        {
+            full = Path.GetFullPath(text);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

@@ -5,7 +5,9 @@ using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Autoplay;
 using PillowWorkshop.Game.Content.Shop;
 using PillowWorkshop.Game.Content.Showcase;
+using PillowWorkshop.Game.Ads;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.UI;
 using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Desktop;
@@ -15,9 +17,11 @@ public static class GameLauncher
 {
     public static int Launch(GameOptions options, TextWriter stdout, TextWriter stderr)
     {
-        if (!options.Headless) return WindowLauncher.Launch(options, stdout, stderr);
+        using var signals = new ShutdownSignals();
+        if (!options.Headless) return WindowLauncher.Launch(options, signals, stdout, stderr);
 
         var wall = Stopwatch.StartNew();
+        var startup = new StartupTimes();
         var host = new HeadlessHost(new HostOptions
         {
             DataPath = options.DataDir ?? HostOptions.DefaultDataPath(),
@@ -27,8 +31,8 @@ public static class GameLauncher
         try
         {
             Setup(host, options);
-            HeadlessRunner.Run(host, options, StopCondition(options));
-            WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr);
+            HeadlessRunner.Run(host, options, StopCondition(options, signals), startup);
+            WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr, startup);
         }
         finally
         {
@@ -51,11 +55,16 @@ public static class GameLauncher
         if (options.Autoplay) AutoplayBot.Attach(host);
     }
 
-    /// <summary>Ends a run once the asked number of services is done.</summary>
-    public static Func<GameHost, bool>? StopCondition(GameOptions options) =>
-        options.Services is { } services ? _ => GameLogic.Instance is { } game && game.ServicesCompleted >= services : null;
+    /// <summary>Ends a run once the asked number of services is done, or, like a closed window, on a signal to stop.</summary>
+    public static Func<GameHost, bool> StopCondition(GameOptions options, ShutdownSignals signals)
+    {
+        ArgumentNullException.ThrowIfNull(signals);
+        return options.Services is { } services
+            ? host => signals.QuitIfSignalled(host) || GameLogic.Instance is { } game && game.ServicesCompleted >= services
+            : signals.QuitIfSignalled;
+    }
 
-    public static void WriteReport(GameHost host, GameOptions options, double wallSeconds, TextWriter stdout, TextWriter stderr)
+    public static void WriteReport(GameHost host, GameOptions options, double wallSeconds, TextWriter stdout, TextWriter stderr, StartupTimes? startup = null)
     {
         if (options.Report is null) return;
         try
@@ -66,12 +75,18 @@ public static class GameLauncher
                 report.Game["servicesCompleted"] = GameLogic.Instance?.ServicesCompleted ?? 0;
                 report.Game["coinsCredited"] = GameLogic.Instance?.CoinsCredited ?? 0;
                 report.Game["services"] = GameLogic.Instance?.ServiceRecords.Select(ServiceReport.Of).ToList() ?? [];
+                report.Game["popups"] = new SortedDictionary<string, int>(PopupCounts.Current.Opens.ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal);
+                report.Game["videos"] = new Dictionary<string, int> { ["shown"] = VideoCounts.Current.Shown, ["completed"] = VideoCounts.Current.Completed };
+                report.Game["economy"] = EconomyReport.Now();
+                if (startup is not null) report.Game["startup"] = startup.ToReport();
             }
             report.Write(options.Report, stdout);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: the report could not be written to {options.Report}: {e.Message}");
+            // A run whose report was asked for and lost did not succeed.
+            host.Quit(1);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PillowWorkshop.Engine.Hosting;
 
 namespace PillowWorkshop.Desktop;
@@ -7,14 +8,17 @@ public static class HeadlessRunner
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static void Run(GameHost host, GameOptions options, Func<GameHost, bool>? stopWhen)
+    public static void Run(GameHost host, GameOptions options, Func<GameHost, bool>? stopWhen, StartupTimes? startup = null)
     {
         var limit = options.Seconds;
+        var watch = new Stopwatch();
         while (!host.QuitRequested)
         {
             if (limit is { } s && host.Clock.UnscaledTimeAsDouble >= s - 1e-9) break;
             if (stopWhen?.Invoke(host) == true) break;
+            watch.Restart();
             host.RunFrame(FrameTime);
+            startup?.FrameDone(host, watch.Elapsed.TotalMilliseconds);
         }
     }
 }

@@ -37,6 +37,29 @@ public sealed class RunReport
 
     public string ToJson() => JsonSerializer.Serialize(this, Format);
 
+    /// <summary>Why a report could not be written to the file <paramref name="target"/>, checked before the run; null when it can.</summary>
+    public static string? WriteProblem(string target)
+    {
+        if (string.IsNullOrWhiteSpace(target)) return "needs a path, or - for standard output";
+        try
+        {
+            var full = Path.GetFullPath(target);
+            if (Directory.Exists(full)) return $"{full} is a folder";
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{target} cannot be written: {e.Message}";
+        }
+    }
+
     /// <summary>Writes to <paramref name="target"/>: a file path, or "-" for <paramref name="stdout"/>.</summary>
     public void Write(string target, TextWriter stdout)
     {

@@ -14,7 +14,7 @@ public sealed record ScreenshotRequest(double AtSecond, string Path)
             error = $"'{text}' is not S:PATH";
             return false;
         }
-        if (!double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0)
+        if (!double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || !double.IsFinite(seconds))
         {
             error = $"'{text[..colon]}' is not a number of seconds";
             return false;

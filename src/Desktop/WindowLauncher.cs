@@ -7,9 +7,10 @@ namespace PillowWorkshop.Desktop;
 /// <summary>Opens the game window (or the showcase) with the command line's options.</summary>
 public static class WindowLauncher
 {
-    public static int Launch(GameOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Launch(GameOptions options, ShutdownSignals signals, TextWriter stdout, TextWriter stderr)
     {
         var wall = Stopwatch.StartNew();
+        var startup = new StartupTimes();
         var window = new WindowOptions
         {
             Width = options.WindowWidth,
@@ -18,8 +19,9 @@ public static class WindowLauncher
             Seed = options.Seed,
             Seconds = options.Seconds,
             Screenshots = options.Screenshots.Select(s => new ScheduledScreenshot(s.AtSecond, s.Path)).ToList(),
-            StopWhen = GameLauncher.StopCondition(options),
-            BeforeShutdown = host => GameLauncher.WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr),
+            StopWhen = GameLauncher.StopCondition(options, signals),
+            FrameDone = startup.FrameDone,
+            BeforeShutdown = host => GameLauncher.WriteReport(host, options, wall.Elapsed.TotalSeconds, stdout, stderr, startup),
         };
         if (WindowRunner.DisplayProblem() is { } problem)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Audio;
 using Raylib_cs;
@@ -7,12 +9,20 @@ namespace PillowWorkshop.Desktop.Audio;
 /// <summary>
 /// Plays the engine's voices on the sound device. Each voice is a float stream of its clip's own rate and channels,
 /// refilled from the clip once per frame, so loops go round without a gap and a voice can start mid-clip.
+/// The device's mix of all voices passes a <see cref="MixLimiter"/> on the sound thread before it is heard.
 /// Make it with <see cref="TryCreate"/> and dispose it when the window closes.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     /// <summary>Frames per stream half-buffer: about 93 ms at 44.1 kHz, so a slow frame or two does not starve a voice.</summary>
     public const int ChunkFrames = 4096;
+
+    /// <summary>The device mixes in stereo at this rate unless the system asks otherwise; only the release time depends on it.</summary>
+    private const int DeviceChannels = 2;
+    private const int DeviceSampleRate = 44100;
+
+    // The device is one per process and its mix callback carries no state of its own, so the limiter it feeds is too.
+    private static MixLimiter? limiter;
 
     private readonly Dictionary<int, StreamVoice> voices = new();
     private readonly Log log;
@@ -32,6 +42,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             log.Warning("No audio device: sounds are silent");
             return null;
         }
+        limiter = new MixLimiter(DeviceChannels, DeviceSampleRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         log.Info("Audio device ready.");
         return new RaylibAudioOutput(log);
     }
@@ -78,7 +90,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         disposed = true;
         foreach (var playing in voices.Values) Release(playing);
         voices.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
+        limiter = null;
+    }
+
+    // Runs on the sound thread with the device's mix of every voice, frames of two float samples.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        if (buffer is null) return;
+        limiter?.Process(new Span<float>(buffer, checked((int)frames * DeviceChannels)));
     }
 
     private static void Apply(StreamVoice playing, AudioVoice voice)

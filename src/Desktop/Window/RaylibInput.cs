@@ -68,7 +68,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
             PointerDown = pressed,
             PointerUp = released,
             PointerHeld = held || (pressed && released),
-            KeysDown = new HashSet<Key>(keys),
+            KeysDown = keys.Count == 0 ? InputState.Idle.KeysDown : new HashSet<Key>(keys),
         };
         pressed = false;
         released = false;

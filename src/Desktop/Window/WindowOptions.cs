@@ -32,6 +32,9 @@ public sealed record WindowOptions
     /// <summary>Checked after every frame; true ends the run (e.g. after N services). Default null.</summary>
     public Func<GameHost, bool>? StopWhen { get; init; }
 
+    /// <summary>Called after every frame is drawn, with what the frame took in milliseconds (not the wait for the next). Default null.</summary>
+    public Action<GameHost, double>? FrameDone { get; init; }
+
     /// <summary>Called when the run ends, before the host shuts down (write reports here). Default null.</summary>
     public Action<GameHost>? BeforeShutdown { get; init; }
 

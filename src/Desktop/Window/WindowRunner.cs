@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using PillowWorkshop.Desktop.Audio;
 using PillowWorkshop.Desktop.Drawing;
+using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Game.Content.Showcase;
@@ -8,7 +10,7 @@ using Raylib_cs;
 namespace PillowWorkshop.Desktop.Window;
 
 /// <summary>
-/// Runs a game host in a window: feeds it the window's input, runs a frame, draws every camera's picture
+/// Runs a game host in a window with the sound device as its audio output: feeds it the window's input, runs a frame, draws every camera's picture
 /// and the interface on top, writes screenshots, and paces frames to the host's target frame rate.
 /// Ends when the window closes, the game quits, the time limit passes or the stop condition holds;
 /// then shuts the host down and returns its exit code. Returns 1 when no window can be opened.
@@ -29,6 +31,7 @@ public static class WindowRunner
                 DataPath = options.DataDir,
                 Seed = options.Seed,
                 Input = input,
+                UrlOpener = new SystemBrowser(),
                 LogToConsole = options.LogToConsole,
             });
             host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
@@ -48,10 +51,13 @@ public static class WindowRunner
         if (!TryOpen(options)) return 1;
         GameHost? host = null;
         SceneDrawer? drawer = null;
+        RaylibAudioOutput? audio = null;
         using var input = new RaylibInput();
         try
         {
             host = createHost(input);
+            audio = RaylibAudioOutput.TryCreate(host.Log);
+            if (audio is not null) host.Audio.Output = audio;
             var capture = new RaylibScreenCapture(host.Log);
             host.ScreenCapture = capture;
             drawer = new SceneDrawer(host.Log);
@@ -62,6 +68,8 @@ public static class WindowRunner
         finally
         {
             host?.Shutdown();
+            // After the host, so the voices its objects stop on the way out still find the device.
+            audio?.Dispose();
             drawer?.Dispose();
             TextureCache.UnloadAll();
             FontLibrary.UnloadAll();
@@ -84,9 +92,10 @@ public static class WindowRunner
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (!string.IsNullOrEmpty(x11)) return X11Display.Problem(x11);
+        // The window library we ship talks X11 only; on a Wayland session it needs XWayland's DISPLAY.
         return string.IsNullOrEmpty(wayland)
             ? "neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run for a virtual screen)"
-            : null;
+            : $"only a Wayland display is set (WAYLAND_DISPLAY={wayland}) and the game's window needs X11; start XWayland and set DISPLAY (for example DISPLAY=:0)";
     }
 
     private static bool TryOpen(WindowOptions options)
@@ -99,8 +108,12 @@ public static class WindowRunner
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
+        var ready = X11Display.Hold(() =>
+        {
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            return Raylib.IsWindowReady();
+        });
+        if (!ready)
         {
             Console.Error.WriteLine("No display could be opened: the window could not be created.");
             return false;
@@ -145,6 +158,7 @@ public static class WindowRunner
             input.BeforePoll();
             Raylib.EndDrawing();
             input.Sample();
+            options.FrameDone?.Invoke(host, (wall.Elapsed.TotalSeconds - frameStart) * 1000.0);
 
             if (options.Seconds is { } limit && host.Clock.UnscaledTimeAsDouble >= limit - 1e-9) break;
             if (options.StopWhen?.Invoke(host) == true) break;

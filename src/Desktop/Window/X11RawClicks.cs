@@ -5,8 +5,10 @@ namespace PillowWorkshop.Desktop.Window;
 /// <summary>
 /// Left-button presses and releases read straight from the X server's raw input events, on a connection
 /// of our own. The window library polls button state once per poll and so misses a press and release
-/// that arrive together (a touchpad tap); these raw events still show them. Linux with X only; where the
-/// libraries or the extension are missing, <see cref="TryOpen"/> gives null and nothing changes.
+/// that arrive together (a touchpad tap); these raw events still show them. Raw events come from the device,
+/// whichever window is under the pointer, so a press counts only while the pointer is over the game's own
+/// window and no other window lies on top of it there. Linux with X only; where the libraries or the
+/// extension are missing, <see cref="TryOpen"/> gives null and nothing changes.
 /// </summary>
 internal sealed unsafe partial class X11RawClicks : IDisposable
 {
@@ -17,6 +19,10 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
     private const int LeftButton = 1;
     private const int EventSize = 192;
 
+    // How far below a top-level window ours may sit: a window manager's frame, and a frame inside it.
+    private const int FrameDepth = 2;
+    private const nuint Cardinal = 6;
+
     // Offsets inside the 64-bit event structures: the cookie's extension, event type and data, the raw event's button.
     private const int CookieExtension = 32;
     private const int CookieEventType = 36;
@@ -25,12 +31,14 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
 
     private readonly IntPtr display;
     private readonly int opcode;
+    private readonly nuint pidAtom;
     private bool pressed;
 
     private X11RawClicks(IntPtr display, int opcode)
     {
         this.display = display;
         this.opcode = opcode;
+        pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
     }
 
     public static X11RawClicks? TryOpen()
@@ -67,7 +75,7 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
             var data = *(byte**)(buffer + CookieData);
             if (data is not null && *(int*)(data + RawDetail) == LeftButton)
             {
-                if (type == RawButtonPress) pressed = true;
+                if (type == RawButtonPress) pressed = PointerIsOverGame();
                 else if (type == RawButtonRelease && pressed)
                 {
                     pressed = false;
@@ -80,6 +88,68 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(display);
+
+    /// <summary>
+    /// True when the top-level window under the pointer is the game's: it, or the frame a window manager put
+    /// round it, carries our process id (the window library sets it on its window).
+    /// </summary>
+    private bool PointerIsOverGame()
+    {
+        var root = XDefaultRootWindow(display);
+        if (XQueryPointer(display, root, out _, out var topUnderPointer, out _, out _, out _, out _, out _) == 0) return false;
+        return topUnderPointer != 0 && HoldsOurWindow(topUnderPointer, FrameDepth);
+    }
+
+    private bool HoldsOurWindow(nuint window, int depth)
+    {
+        if (ProcessOf(window) == Environment.ProcessId) return true;
+        if (depth == 0) return false;
+        nuint* children = null;
+        if (XQueryTree(display, window, out _, out _, &children, out var count) == 0) return false;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (HoldsOurWindow(children[i], depth - 1)) return true;
+            }
+            return false;
+        }
+        finally
+        {
+            if (children is not null) XFree(children);
+        }
+    }
+
+    private long ProcessOf(nuint window)
+    {
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, Cardinal, out _, out var format, out var items, out _, out var data) != 0) return -1;
+        try
+        {
+            return format == 32 && items == 1 && data is not null ? *(long*)data : -1;
+        }
+        finally
+        {
+            if (data is not null) XFree(data);
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(
+        IntPtr display, nuint window, out nuint rootReturn, out nuint childReturn, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryTree(IntPtr display, nuint window, out nuint rootReturn, out nuint parentReturn, nuint** children, out uint count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(
+        IntPtr display, nuint window, nuint property, nint offset, nint length, int delete, nuint requestedType,
+        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* data);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(void* data);
 
     private static bool SelectRawButtons(IntPtr display)
     {

@@ -1,3 +1,5 @@
+using PillowWorkshop.Engine.Storage;
+
 namespace PillowWorkshop.Engine.App;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace PillowWorkshop.Engine.App;
 public sealed class Log : IDisposable
 {
     private const int KeptLines = 2000;
+
+    /// <summary>Launch logs kept in the logs folder, this one included.</summary>
+    public const int KeptFiles = 5;
     private readonly Queue<LogEntry> recent = new();
     private StreamWriter? file;
     private bool fileFailed;
@@ -22,14 +27,19 @@ public sealed class Log : IDisposable
 
     public IReadOnlyCollection<LogEntry> Recent => recent;
 
-    /// <summary>Starts writing to a file named after the launch time in <paramref name="folder"/>.</summary>
+    /// <summary>
+    /// Starts writing to a file of its own named after the launch time in <paramref name="folder"/>, and removes
+    /// all but the newest <see cref="KeptFiles"/> launch logs there.
+    /// </summary>
     public void OpenFile(string folder)
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            OwnerOnly.CreateFolder(folder);
             var path = Path.Combine(folder, $"log_{DateTime.Now:yyyyMMdd_HHmmss_fff}.txt");
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"log_{DateTime.Now:yyyyMMdd_HHmmss_fff}_{n}.txt");
+            file = new StreamWriter(OwnerOnly.Open(path, FileMode.CreateNew, FileShare.Read)) { AutoFlush = true };
+            PruneOldFiles(folder, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -65,8 +75,28 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        file?.Dispose();
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk at exit: what could not be written is lost, the game still ends cleanly.
+        }
         file = null;
+    }
+
+    private void PruneOldFiles(string folder, string current)
+    {
+        try
+        {
+            var old = Directory.GetFiles(folder, "log_*.txt").Where(f => f != current).Order(StringComparer.Ordinal).ToList();
+            for (var i = 0; i < old.Count - (KeptFiles - 1); i++) File.Delete(old[i]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"Old log files in {folder} could not be removed: {e.Message}");
+        }
     }
 
     private void WriteFile(string line)
@@ -76,10 +106,11 @@ public sealed class Log : IDisposable
         {
             file.WriteLine(line);
         }
-        catch (IOException)
+        catch (IOException e)
         {
-            // A full disk must not take the game down; stop writing the file and carry on.
+            // A full disk must not take the game down; say so once on the console, stop writing the file and carry on.
             fileFailed = true;
+            if (WriteToConsole) Console.Error.WriteLine($"The log file could not be written ({e.Message}); the log goes on on the console only.");
         }
     }
 

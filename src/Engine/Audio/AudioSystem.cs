@@ -10,6 +10,7 @@ public sealed class AudioSystem
 {
     private readonly GameHost host;
     private readonly List<(AudioSource Source, AudioVoice Voice)> playing = new();
+    private readonly List<(AudioSource Source, AudioVoice Voice)> updating = new();
     private IAudioOutput output = new SilentAudioOutput();
     private int lastId;
 
@@ -23,12 +24,12 @@ public sealed class AudioSystem
         {
             ArgumentNullException.ThrowIfNull(value);
             if (ReferenceEquals(output, value)) return;
-            foreach (var (_, voice) in playing) Call(o => o.Stop(voice));
+            foreach (var (_, voice) in playing) Stop(voice);
             output = value;
             foreach (var (source, voice) in playing)
             {
                 Refresh(source, voice);
-                Call(o => o.Start(voice));
+                Start(voice);
             }
         }
     }
@@ -44,32 +45,45 @@ public sealed class AudioSystem
         var voice = new AudioVoice(++lastId, source.Clip!);
         Refresh(source, voice);
         playing.Add((source, voice));
-        Call(o => o.Start(voice));
+        Start(voice);
     }
 
     internal void End(AudioSource source)
     {
-        var index = playing.FindIndex(p => p.Source == source);
+        var index = -1;
+        for (var i = 0; i < playing.Count && index < 0; i++)
+        {
+            if (playing[i].Source == source) index = i;
+        }
         if (index < 0) return;
         var voice = playing[index].Voice;
         playing.RemoveAt(index);
-        Call(o => o.Stop(voice));
+        Stop(voice);
     }
 
     /// <summary>Once per frame, after the hooks and tweens.</summary>
     internal void Update()
     {
         if (playing.Count == 0) return;
-        foreach (var (source, voice) in playing.ToArray())
+        // A copy, as finishing a source may start or end others; the buffer is kept between frames.
+        updating.AddRange(playing);
+        try
         {
-            if (source.IsPlaying)
+            foreach (var (source, voice) in updating)
             {
-                Refresh(source, voice);
-                Call(o => o.Update(voice));
-                continue;
+                if (source.IsPlaying)
+                {
+                    Refresh(source, voice);
+                    Update(voice);
+                    continue;
+                }
+                source.Finish();
+                End(source);
             }
-            source.Finish();
-            End(source);
+        }
+        finally
+        {
+            updating.Clear();
         }
     }
 
@@ -81,17 +95,47 @@ public sealed class AudioSystem
         voice.Position = source.PlaybackTime;
     }
 
-    private void Call(Action<IAudioOutput> action)
+    // One method per call of the output, so the frame's voice updates make no closures.
+    private void Start(AudioVoice voice)
     {
         try
         {
-            action(output);
+            output.Start(voice);
         }
         catch (Exception e)
         {
-            // A broken device must not stop the game: keep the timings, lose only the sound.
-            host.Log.Error($"Audio output {output.GetType().Name} failed and is replaced by silence: {e}");
-            output = new SilentAudioOutput();
+            Silence(e);
         }
+    }
+
+    private void Stop(AudioVoice voice)
+    {
+        try
+        {
+            output.Stop(voice);
+        }
+        catch (Exception e)
+        {
+            Silence(e);
+        }
+    }
+
+    private void Update(AudioVoice voice)
+    {
+        try
+        {
+            output.Update(voice);
+        }
+        catch (Exception e)
+        {
+            Silence(e);
+        }
+    }
+
+    // A broken device must not stop the game: keep the timings, lose only the sound.
+    private void Silence(Exception e)
+    {
+        host.Log.Error($"Audio output {output.GetType().Name} failed and is replaced by silence: {e}");
+        output = new SilentAudioOutput();
     }
 }

@@ -20,12 +20,14 @@ namespace PillowWorkshop.Engine.Hosting;
 public class GameHost : IDisposable
 {
     private readonly Stopwatch frameWatch = new();
+    private readonly DataFolderLock folderLock;
     private bool shutDown;
 
     public GameHost(HostOptions options)
     {
         var dataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "PillowWorkshop-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataPath);
+        // Throws with one clear line when the folder cannot be used or another game holds it.
+        folderLock = DataFolderLock.Take(dataPath);
         Log = new Log { WriteToConsole = options.LogToConsole };
         if (options.LogToFile) Log.OpenFile(Path.Combine(dataPath, "logs"));
         App = new Application(dataPath, Log, Quit, options.UrlOpener);
@@ -141,6 +143,7 @@ public class GameHost : IDisposable
         shutDown = true;
         Log.Info("Shut down.");
         Log.Dispose();
+        folderLock.Dispose();
     }
 
     public void Dispose()

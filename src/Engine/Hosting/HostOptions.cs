@@ -21,6 +21,11 @@ public sealed class HostOptions
     /// <summary>Keep preferences in memory only (no prefs.json); default false.</summary>
     public bool VolatilePreferences { get; init; }
 
-    public static string DefaultDataPath() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "PillowWorkshop");
+    /// <summary>The user's data folder for the game; not created here, so a home that cannot hold it is reported by the host.</summary>
+    public static string DefaultDataPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) throw new App.DataFolderException("There is no user data folder (HOME is not set); choose one with --data-dir.");
+        return Path.Combine(root, "PillowWorkshop");
+    }
 }

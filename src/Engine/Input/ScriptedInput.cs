@@ -65,7 +65,7 @@ public sealed class ScriptedInput : IInputSource
             PointerDown = down,
             PointerHeld = held || (down && up),
             PointerUp = up,
-            KeysDown = new HashSet<Key>(step.Keys),
+            KeysDown = step.Keys.Length == 0 ? InputState.Idle.KeysDown : new HashSet<Key>(step.Keys),
         };
     }
 }

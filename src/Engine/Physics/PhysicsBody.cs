@@ -51,9 +51,18 @@ internal sealed class PhysicsBody
 
     public void MoveToTransform()
     {
-        Native.Position = Transform.Position;
-        Native.Orientation = Transform.Rotation;
+        SetPose(Transform.Position, Transform.Rotation);
         SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>
+    /// Puts the body at a pose with one update of its collision bounds: the orientation is written straight into the
+    /// simulation's data, and setting the position then refits the bounds, wakes the body and drops old contacts.
+    /// </summary>
+    public void SetPose(Vector3 position, Quaternion rotation)
+    {
+        Native.Data.Orientation = rotation;
+        Native.Position = position;
     }
 
     /// <summary>Copies the owner's settings into the simulation, touching only what changed (changes wake bodies).</summary>
@@ -91,12 +100,15 @@ internal sealed class PhysicsBody
     private static MotionAxes AllowedMotion(RigidBodyConstraints frozen)
     {
         var allowed = MotionAxes.All;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
+        // Bit tests rather than HasFlag: unoptimised code boxes for HasFlag, and this runs for every body at every step.
+        if (Has(frozen, RigidBodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
+        if (Has(frozen, RigidBodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
+        if (Has(frozen, RigidBodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
+        if (Has(frozen, RigidBodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
+        if (Has(frozen, RigidBodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
+        if (Has(frozen, RigidBodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
         return allowed;
     }
+
+    private static bool Has(RigidBodyConstraints frozen, RigidBodyConstraints flag) => (frozen & flag) == flag;
 }

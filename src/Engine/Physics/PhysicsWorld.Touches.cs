@@ -10,7 +10,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly TouchPairs contacts = new();
     private readonly TouchPairs triggers = new();
-    private readonly Dictionary<ColliderPair, ContactSample> newContacts = new();
+    private Dictionary<ColliderPair, ContactSample> newContacts = new();
+    // The step's samples while their hooks run; swapped with newContacts, so no step copies a dictionary.
+    private Dictionary<ColliderPair, ContactSample> dispatchedContacts = new();
     private readonly HashSet<Arbiter> seenArbiters = new();
     private readonly List<IDynamicTreeProxy> triggerCandidates = new();
     private readonly List<ColliderPair> started = new();
@@ -26,8 +28,10 @@ public sealed partial class PhysicsWorld
         contacts.Finish(started, ended);
         var endedContacts = ended.ToArray();
         var startedContacts = started.ToArray();
-        var samples = new Dictionary<ColliderPair, ContactSample>(newContacts);
+        var samples = newContacts;
+        newContacts = dispatchedContacts;
         newContacts.Clear();
+        dispatchedContacts = samples;
         foreach (var pair in endedContacts) SendToBoth(pair, static (c, other) => c.OnContactEnd(other), nameof(Component.OnContactEnd));
         foreach (var pair in startedContacts)
         {

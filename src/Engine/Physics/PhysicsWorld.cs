@@ -294,8 +294,7 @@ public sealed partial class PhysicsWorld
         if ((Vector3)native.Position != body.StepEndPosition || (Quaternion)native.Orientation != body.StepEndRotation)
         {
             // A cast moved it to its Transform early; sweep from the last step's pose so contacts still see the motion.
-            native.Position = body.StepEndPosition;
-            native.Orientation = body.StepEndRotation;
+            body.SetPose(body.StepEndPosition, body.StepEndRotation);
         }
         var move = body.Transform.Position - body.StepEndPosition;
         native.Velocity = move.LengthSquared() < 1e-12f ? Vector3.Zero : move / seconds;

@@ -98,10 +98,14 @@ public sealed class Mesh
         boundsVersion = Version;
     }
 
-    /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>
+    /// <summary>
+    /// Smooth normals: each vertex gets the area-weighted average of its triangles' normals. The normals array is
+    /// refilled in place when it already fits, so a mesh deformed every frame makes no garbage.
+    /// </summary>
     public void RecalculateNormals()
     {
-        var result = new Vector3[vertices.Length];
+        var result = normals.Length == vertices.Length && normals.Length > 0 ? normals : new Vector3[vertices.Length];
+        Array.Clear(result);
         for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];

@@ -11,6 +11,7 @@ public sealed class Lifecycle
     private readonly GameHost host;
     private readonly List<Component> live = new();
     private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startBatch = new();
     private readonly List<SceneObject> doomedObjects = new();
     private readonly List<Component> doomedComponents = new();
     private bool liveNeedsCompaction;
@@ -77,14 +78,22 @@ public sealed class Lifecycle
     internal void RunStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
-        foreach (var c in batch)
+        // A copy, as first-frame hooks may create components; the buffer is kept so waiting components cost nothing.
+        startBatch.AddRange(pendingStart);
+        try
         {
-            if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
-            if (!c.IsActiveAndEnabled || c.IsStarted) continue;
-            c.IsStarted = true;
-            pendingStart.Remove(c);
-            Guard(c, "OnFirstFrame", c.OnFirstFrame);
+            foreach (var c in startBatch)
+            {
+                if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
+                if (!c.IsActiveAndEnabled || c.IsStarted) continue;
+                c.IsStarted = true;
+                pendingStart.Remove(c);
+                Guard(c, "OnFirstFrame", c.OnFirstFrame);
+            }
+        }
+        finally
+        {
+            startBatch.Clear();
         }
     }
 
@@ -146,6 +155,7 @@ public sealed class Lifecycle
     {
         if (root.IsDestroyed) return;
         var objects = root.SelfAndDescendants().ToList();
+        foreach (var o in objects) o.IsBeingDestroyed = true;
         foreach (var o in objects)
         {
             foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);

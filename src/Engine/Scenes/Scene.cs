@@ -7,11 +7,12 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
 
-    internal Scene(GameHost host, string name, int buildIndex)
+    internal Scene(GameHost host, string name, int buildIndex, bool awake = true)
     {
         Host = host;
         Name = name;
         BuildIndex = buildIndex;
+        IsAwake = awake;
     }
 
     public GameHost Host { get; }
@@ -21,6 +22,12 @@ public sealed class Scene
     public int BuildIndex { get; }
 
     public bool IsLoaded { get; internal set; } = true;
+
+    /// <summary>
+    /// False while a background load fills the scene: its components wait, uncreated, until it is woken,
+    /// and nothing but the builder touches it, so the builder may run on a worker thread.
+    /// </summary>
+    public bool IsAwake { get; private set; }
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
     /// <summary>Adds a detached object tree as a root; its components come alive now.</summary>
@@ -34,7 +41,7 @@ public sealed class Scene
         var wasDetached = root.Scene is null;
         roots.Add(root);
         root.SetScene(this);
-        if (wasDetached) Host.Lifecycle.Enter(root);
+        if (wasDetached && IsAwake) Host.Lifecycle.Enter(root);
         return root;
     }
 
@@ -54,7 +61,18 @@ public sealed class Scene
     internal void Adopt(SceneObject subtreeRoot)
     {
         subtreeRoot.SetScene(this);
-        Host.Lifecycle.Enter(subtreeRoot);
+        if (IsAwake) Host.Lifecycle.Enter(subtreeRoot);
+    }
+
+    /// <summary>Brings a scene built while asleep to life: every active component is created, roots in order.</summary>
+    internal void Wake()
+    {
+        if (IsAwake) return;
+        IsAwake = true;
+        foreach (var root in roots.ToArray())
+        {
+            if (!root.IsDestroyed) Host.Lifecycle.Enter(root);
+        }
     }
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);

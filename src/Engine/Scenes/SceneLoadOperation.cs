@@ -6,6 +6,8 @@ namespace PillowWorkshop.Engine.Scenes;
 /// </summary>
 public sealed class SceneLoadOperation
 {
+    private float built;
+
     internal SceneLoadOperation(int buildIndex, int loadFrames)
     {
         BuildIndex = buildIndex;
@@ -17,12 +19,31 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
     public bool AllowSceneActivation { get; set; } = true;
 
+    /// <summary>Loaded and waiting for <see cref="AllowSceneActivation"/>: progress is 0.9 and the next switch shows the scene.</summary>
+    public bool IsReadyToActivate => !IsDone && Error is null && IsLoaded;
+
+    /// <summary>Why the scene could not be built, or null; a failed load never activates.</summary>
+    public Exception? Error { get; internal set; }
+
     /// <summary>Raised once, after the new scene is active.</summary>
     public event Action<SceneLoadOperation>? Completed;
 
     internal int LoadFrames { get; }
     internal int FramesLoaded { get; set; }
-    internal bool IsLoaded => FramesLoaded >= LoadFrames;
+
+    /// <summary>A stepwise build under way on a worker thread; null for a scene built at its switch.</summary>
+    internal Task? Builder { get; set; }
+
+    internal Scene? Sleeping { get; set; }
+
+    internal int StartFrame { get; set; }
+
+    internal bool IsLoaded => Builder is { } builder ? builder.IsCompletedSuccessfully : FramesLoaded >= LoadFrames;
+
+    /// <summary>From the worker: the share of the scene built so far; progress never goes back.</summary>
+    internal void ReportBuilt(float share) => Volatile.Write(ref built, Math.Max(Volatile.Read(ref built), Math.Clamp(share, 0f, 1f)));
+
+    internal float Built => Volatile.Read(ref built);
 
     internal void Complete()
     {

@@ -29,12 +29,29 @@ public sealed class SceneManager
     /// <summary>Number of frames an asynchronous load takes before it can activate; default 8.</summary>
     public int AsyncLoadFrames { get; set; } = 8;
 
+    /// <summary>
+    /// Longest a frame waits for a background build to finish; default 10 ms. A frame without a window would
+    /// otherwise spin through thousands of empty frames while the worker builds; a window's frame sleeps that long anyway.
+    /// </summary>
+    public TimeSpan BuildWaitPerFrame { get; set; } = TimeSpan.FromMilliseconds(10);
+
     /// <summary>Raised after a scene has been built and made active.</summary>
     public event Action<Scene>? SceneLoaded;
 
     public int Register(string name, Action<Scene> build)
     {
         buildList.Add(new SceneDefinition(name, build));
+        return buildList.Count - 1;
+    }
+
+    /// <summary>
+    /// Registers a scene built in steps: each value yielded is the share built so far. A background load runs
+    /// the steps on a worker thread into a sleeping scene, so the steps must touch only that scene and content.
+    /// </summary>
+    public int Register(string name, Func<Scene, IEnumerable<float>> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        buildList.Add(new SceneDefinition(name, scene => RunSteps(steps, scene, null)) { Steps = steps });
         return buildList.Count - 1;
     }
 
@@ -50,6 +67,14 @@ public sealed class SceneManager
     {
         CheckIndex(buildIndex);
         var op = new SceneLoadOperation(buildIndex, AsyncLoadFrames);
+        var definition = buildList[buildIndex];
+        if (definition.Steps is { } steps)
+        {
+            var scene = new Scene(host, definition.Name, buildIndex, awake: false);
+            op.Sleeping = scene;
+            op.StartFrame = host.Clock.FrameCount;
+            op.Builder = Task.Run(() => RunSteps(steps, scene, op));
+        }
         loads.Add(op);
         return op;
     }
@@ -65,14 +90,17 @@ public sealed class SceneManager
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes)
+        return FindIn<T>(ActiveScene, includeInactive) ?? FindIn<T>(PersistentScene, includeInactive);
+    }
+
+    private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            foreach (var root in scene.RootObjects)
-            {
-                if (root.IsDestroyed) continue;
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found is not null) return found;
-            }
+            if (roots[i].IsDestroyed) continue;
+            var found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
         }
         return null;
     }
@@ -150,7 +178,16 @@ public sealed class SceneManager
     {
         foreach (var op in loads.ToArray())
         {
-            if (!op.IsLoaded)
+            if (op.Builder is { } builder)
+            {
+                // Not in the frame that started it: that first frame is long enough already.
+                if (!builder.IsCompleted && op.StartFrame != host.Clock.FrameCount) ((IAsyncResult)builder).AsyncWaitHandle.WaitOne(BuildWaitPerFrame);
+                op.Progress = 0.9f * op.Built;
+                if (builder.IsFaulted) Fail(op, builder.Exception!.GetBaseException());
+                if (!builder.IsCompletedSuccessfully) continue;
+                op.Progress = 0.9f;
+            }
+            else if (!op.IsLoaded)
             {
                 op.FramesLoaded++;
                 op.Progress = 0.9f * op.FramesLoaded / op.LoadFrames;
@@ -158,7 +195,8 @@ public sealed class SceneManager
             }
             if (!op.AllowSceneActivation) continue;
             loads.Remove(op);
-            Activate(op.BuildIndex);
+            if (op.Sleeping is { } built) Activate(built);
+            else Activate(op.BuildIndex);
             op.Complete();
         }
         if (pendingLoad is { } index)
@@ -170,14 +208,49 @@ public sealed class SceneManager
 
     private void Activate(int buildIndex)
     {
-        var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray()) host.Lifecycle.DestroyNow(root);
-        old.IsLoaded = false;
         var definition = buildList[buildIndex];
+        if (definition.Steps is not null)
+        {
+            // Built asleep, then woken, exactly as a background load does it.
+            var scene = new Scene(host, definition.Name, buildIndex, awake: false);
+            definition.Build(scene);
+            Activate(scene);
+            return;
+        }
+        UnloadActive();
         ActiveScene = new Scene(host, definition.Name, buildIndex);
         definition.Build(ActiveScene);
         host.Log.Info($"Scene loaded: {definition.Name}");
         SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    private void Activate(Scene built)
+    {
+        UnloadActive();
+        ActiveScene = built;
+        built.Wake();
+        host.Log.Info($"Scene loaded: {built.Name}");
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    private void UnloadActive()
+    {
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray()) host.Lifecycle.DestroyNow(root);
+        old.IsLoaded = false;
+    }
+
+    private void Fail(SceneLoadOperation op, Exception error)
+    {
+        loads.Remove(op);
+        op.Error = error;
+        host.Log.Error($"Scene {buildList[op.BuildIndex].Name} could not be built: {error}");
+    }
+
+    private static void RunSteps(Func<Scene, IEnumerable<float>> steps, Scene scene, SceneLoadOperation? op)
+    {
+        foreach (var share in steps(scene)) op?.ReportBuilt(share);
+        op?.ReportBuilt(1f);
     }
 
     private void Place(SceneObject root, Transform? parent)

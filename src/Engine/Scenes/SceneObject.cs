@@ -32,6 +32,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
     public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>True while the destruction hooks of this object's tree run; components asked for then are born destroyed.</summary>
+    internal bool IsBeingDestroyed { get; set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
     public IReadOnlyList<Component> Components => components;
@@ -51,7 +54,7 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
-        if (wasActive != ActiveInHierarchy) Scene?.Host.Lifecycle.ActiveChanged(this, ActiveInHierarchy);
+        if (wasActive != ActiveInHierarchy && Scene is { IsAwake: true } scene) scene.Host.Lifecycle.ActiveChanged(this, ActiveInHierarchy);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
@@ -62,9 +65,16 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         var component = new T();
         component.Attach(this);
+        if (IsBeingDestroyed)
+        {
+            // A destruction hook that reaches for a component (a button resetting its rect's scale) gets a dead
+            // one that never goes live, so nothing outlives the object.
+            component.MarkDestroyed();
+            return component;
+        }
         components.Add(component);
         setup?.Invoke(component);
-        if (Scene is not null && ActiveInHierarchy) Scene.Host.Lifecycle.Create(component);
+        if (Scene is { IsAwake: true } && ActiveInHierarchy) Scene.Host.Lifecycle.Create(component);
         return component;
     }
 
@@ -91,9 +101,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -104,6 +115,14 @@ public sealed class SceneObject
         var result = new List<T>();
         CollectInChildren(result, includeInactive);
         return result;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) as <see cref="GetComponentsInChildren{T}(bool)"/> would return; for frame code that keeps its list.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -131,6 +150,14 @@ public sealed class SceneObject
     {
         if (IsDestroyed) return;
         if (Scene is null) { DestroyDetached(); return; }
+        if (!Scene.IsAwake)
+        {
+            // Nothing in a sleeping scene has come alive, so there are no hooks to run: just take it out.
+            DestroyDetached();
+            if (Transform.Parent is { } parent) parent.RemoveChild(Transform);
+            else Scene.RemoveRoot(this);
+            return;
+        }
         Scene.Host.Lifecycle.QueueDestroy(this);
     }
 
@@ -174,7 +201,11 @@ public sealed class SceneObject
     private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        result.AddRange(components.Where(c => !c.IsDestroyed).OfType<T>());
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(result, includeInactive);
+        foreach (var c in components)
+        {
+            if (!c.IsDestroyed && c is T t) result.Add(t);
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.CollectInChildren(result, includeInactive);
     }
 }

@@ -15,7 +15,10 @@ public sealed class Scheduler
     private const double Slack = 1e-7;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
     private readonly GameHost host;
+    private static readonly Comparison<ScheduledTask> ByDueTime = static (a, b) =>
+        a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Order.CompareTo(b.Order);
     private readonly List<ScheduledTask> tasks = new();
+    private readonly List<ScheduledTask> due = new();
     private long order;
 
     internal Scheduler(GameHost host) => this.host = host;
@@ -62,10 +65,26 @@ public sealed class Scheduler
     {
         if (tasks.Count == 0) return;
         var frame = host.Clock.FrameCount;
-        var due = tasks
-            .Where(t => !t.IsCancelled && !t.IsDone && t.AddedFrame < frame && Now(t.Realtime) + Slack >= t.DueTime)
-            .OrderBy(t => t.DueTime).ThenBy(t => t.Order)
-            .ToList();
+        foreach (var t in tasks)
+        {
+            if (!t.IsCancelled && !t.IsDone && t.AddedFrame < frame && Now(t.Realtime) + Slack >= t.DueTime) due.Add(t);
+        }
+        if (due.Count == 0) return;
+        // Sorted only when something is due; the order number is unique, so the order is the same on every run.
+        if (due.Count > 1) due.Sort(ByDueTime);
+        try
+        {
+            RunDue();
+        }
+        finally
+        {
+            due.Clear();
+        }
+        tasks.RemoveAll(static t => t.IsCancelled || t.IsDone);
+    }
+
+    private void RunDue()
+    {
         foreach (var t in due)
         {
             if (t.IsCancelled) continue;
@@ -81,7 +100,6 @@ public sealed class Scheduler
                 host.RaiseHookFailure(e);
             }
         }
-        tasks.RemoveAll(t => t.IsCancelled || t.IsDone);
     }
 
     private double Now(bool realtime) => realtime ? host.Clock.UnscaledTimeAsDouble : host.Clock.TimeAsDouble;

@@ -18,6 +18,9 @@ public sealed class SequenceRunner
 
     public int Count => running.Count(h => h.IsRunning);
 
+    /// <summary>The components whose sequences are running, one entry per sequence.</summary>
+    public List<Component> Owners() => running.Where(h => h.IsRunning).Select(h => h.Owner).ToList();
+
     internal SequenceHandle Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
@@ -47,12 +50,15 @@ public sealed class SequenceRunner
     private void Resume(bool endOfFrame)
     {
         if (running.Count == 0) return;
-        foreach (var h in running.ToArray())
+        // Sequences started while resuming are appended and wait for the next pass; none is removed until the end.
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
         {
+            var h = running[i];
             if (!h.IsRunning || endOfFrame != (h.Waiting == WaitKind.EndOfFrame)) continue;
             if (Ready(h)) Advance(h);
         }
-        running.RemoveAll(h => !h.IsRunning);
+        running.RemoveAll(static h => !h.IsRunning);
     }
 
     private bool Ready(SequenceHandle h)

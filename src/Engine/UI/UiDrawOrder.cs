@@ -24,10 +24,8 @@ public sealed class UiDrawOrder
         ArgumentNullException.ThrowIfNull(host);
         items.Clear();
         canvases.Clear();
-        foreach (var scene in host.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects) FindCanvases(root);
-        }
+        FindCanvases(host.Scenes.ActiveScene);
+        FindCanvases(host.Scenes.PersistentScene);
         canvases.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder
             ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder)
             : a.Index.CompareTo(b.Index));
@@ -49,6 +47,12 @@ public sealed class UiDrawOrder
         return null;
     }
 
+    private void FindCanvases(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+    }
+
     private void FindCanvases(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
@@ -58,7 +62,8 @@ public sealed class UiDrawOrder
             if (canvas.Enabled) canvases.Add((canvas, canvases.Count));
             return;
         }
-        foreach (var child in obj.Transform.Children) FindCanvases(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) FindCanvases(children[i].SceneObject);
     }
 
     private void Visit(SceneObject obj, Rect parentRect, Matrix3x2 parentToScreen, float alpha, bool blocks, bool isCanvasRoot)
@@ -76,13 +81,15 @@ public sealed class UiDrawOrder
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { Enabled: true, IsDestroyed: false } graphic)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
             {
                 items.Add(new UiDrawItem(graphic, rect, toScreen, alpha, blocks));
             }
         }
-        foreach (var child in obj.Transform.Children) Visit(child.SceneObject, rect, toScreen, alpha, blocks, false);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i].SceneObject, rect, toScreen, alpha, blocks, false);
     }
 }

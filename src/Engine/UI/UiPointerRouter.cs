@@ -16,6 +16,7 @@ public sealed class UiPointerRouter : IPointerRouter
 {
     private readonly GameHost host;
     private readonly UiDrawOrder order = new();
+    private readonly List<Component> receivers = new();
     private SceneObject? pressed;
     private bool pressedOnUi;
     private Vector3? pressedWorldPoint;
@@ -99,24 +100,41 @@ public sealed class UiPointerRouter : IPointerRouter
     private void Deliver(SceneObject target, Hook hook, PointerEvent pointer)
     {
         if (target.IsDestroyed) return;
-        foreach (var component in target.Components.ToArray())
+        // A copy, as a hook may add or remove components; kept, so dragging makes no garbage. A press delivered from
+        // inside a hook takes a copy of its own.
+        if (receivers.Count > 0)
         {
-            if (!component.IsActiveAndEnabled) continue;
-            try
+            foreach (var component in target.Components.ToArray()) DeliverTo(component, target, hook, pointer);
+            return;
+        }
+        receivers.AddRange(target.Components);
+        try
+        {
+            foreach (var component in receivers) DeliverTo(component, target, hook, pointer);
+        }
+        finally
+        {
+            receivers.Clear();
+        }
+    }
+
+    private void DeliverTo(Component component, SceneObject target, Hook hook, PointerEvent pointer)
+    {
+        if (!component.IsActiveAndEnabled) return;
+        try
+        {
+            switch (hook)
             {
-                switch (hook)
-                {
-                    case Hook.Down: component.OnPointerDown(pointer); break;
-                    case Hook.Up: component.OnPointerUp(pointer); break;
-                    case Hook.Drag: (component as IPointerDragHandler)?.OnPointerDrag(pointer); break;
-                    default: (component as IPointerClickHandler)?.OnPointerClick(pointer); break;
-                }
+                case Hook.Down: component.OnPointerDown(pointer); break;
+                case Hook.Up: component.OnPointerUp(pointer); break;
+                case Hook.Drag: (component as IPointerDragHandler)?.OnPointerDrag(pointer); break;
+                default: (component as IPointerClickHandler)?.OnPointerClick(pointer); break;
             }
-            catch (Exception e)
-            {
-                host.Log.Error($"{component.GetType().Name}.OnPointer{hook} on '{target.Name}' failed: {e}");
-                host.RaiseHookFailure(e);
-            }
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"{component.GetType().Name}.OnPointer{hook} on '{target.Name}' failed: {e}");
+            host.RaiseHookFailure(e);
         }
     }
 

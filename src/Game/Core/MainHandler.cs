@@ -30,7 +30,14 @@ public sealed class MainHandler : Component
             AnaliticsController.Initialize(SceneObject);
             return;
         }
-        if (Instance != this) SceneObject.Destroy();
+        if (Instance == this) return;
+        // The boot scene's handler starts without the emotion content, which is built with the game scene: take it over.
+        if (Instance.cloudTemplate is null && cloudTemplate is not null)
+        {
+            Instance.cloudTemplate = cloudTemplate;
+            Instance.data = data;
+        }
+        SceneObject.Destroy();
     }
 
     /// <summary>Spawns an emotion cloud under <paramref name="parent"/>; its particles follow the parent's parent.</summary>

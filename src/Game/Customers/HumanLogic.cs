@@ -26,6 +26,9 @@ public sealed class HumanLogic : Component
     public SceneObject? EmojyParticles;
     public Material? emojyMaterial;
 
+    /// <summary>Taps that began a step since the scene started; the run report's first tap reads it.</summary>
+    public int TapsAccepted { get; private set; }
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnFirstFrame() => StartSequence(RaiseFrameRate());
@@ -49,7 +52,9 @@ public sealed class HumanLogic : Component
     /// <summary>The tap: starts the next step when none runs and the level run is on.</summary>
     public void NextStep()
     {
-        if (isBlocked || GameLogic.Instance is not { isStarted: true }) return;
+        // No serving behind the start popup or the chest room.
+        if (isBlocked || GameLogic.Instance is not { isStarted: true, inMenu: false }) return;
+        TapsAccepted++;
         HumanMove();
     }
 

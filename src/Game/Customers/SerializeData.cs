@@ -1,3 +1,4 @@
+using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Storage;
 
@@ -22,7 +23,7 @@ public static class SerializeData
             return stored;
         }
         // A damaged queue must not stop the game: start with fresh customers and say so.
-        host.Log.Error($"Stored queue \"{Key}\" is not readable ('{text}'); starting with new customers.");
+        host.Log.Error($"Stored queue \"{Key}\" is not readable: it holds {LogText.Excerpt(text)}; starting with new customers.");
         return new SaveStack();
     }
 

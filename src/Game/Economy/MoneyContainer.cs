@@ -50,7 +50,9 @@ public sealed class MoneyContainer
             {
                 var amount = game.Random.Range(60, 80);
                 Coins.CoinsCount += amount;
+                CoinLedger.Current.Counter(amount);
                 game.CoinsCredited += amount;
+                game.tipsToday += amount;
                 GameScreen.Instance?.UpdateTxt();
                 Sounds.FlyMoney();
             }));

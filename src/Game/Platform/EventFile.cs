@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using PillowWorkshop.Engine.App;
+using PillowWorkshop.Engine.Storage;
 
 namespace PillowWorkshop.Game.Platform;
 
@@ -85,10 +86,10 @@ public sealed class EventFile
         var bytes = Utf8.GetBytes(text.ToString());
         try
         {
-            Directory.CreateDirectory(folder);
+            OwnerOnly.CreateFolder(folder);
             size ??= File.Exists(Path) ? new FileInfo(Path).Length : 0;
             if (size > 0 && size + bytes.Length > maxBytes) RollOver();
-            using (var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            using (var stream = OwnerOnly.Open(Path, FileMode.Append, FileShare.Read))
             {
                 stream.Write(bytes);
             }

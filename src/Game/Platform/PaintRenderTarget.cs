@@ -17,11 +17,14 @@ public sealed class PaintRenderTarget
     private readonly PaintSurface surface;
     private readonly int[] counts = new int[4];
 
-    public PaintRenderTarget(PaintSurface surface, string name = "Paint layer")
+    /// <param name="surface">where the texels lie on the mesh</param>
+    /// <param name="name">the layer picture's name</param>
+    /// <param name="pool">where the picture is taken from (and should be handed back to); none makes a new one</param>
+    public PaintRenderTarget(PaintSurface surface, string name = "Paint layer", PaintLayerPool? pool = null)
     {
         this.surface = surface ?? throw new ArgumentNullException(nameof(surface));
-        Texture = new Texture2D(surface.Width, surface.Height, name);
-        Texture.Fill(Color.Clear);
+        // A new picture is clear already; a reused one is cleared by the pool.
+        Texture = pool?.Take(surface.Width, surface.Height, name) ?? new Texture2D(surface.Width, surface.Height, name);
         Texture.Apply();
     }
 

@@ -30,6 +30,12 @@ public sealed class PaintableTexture : Component
     /// <summary>The current layer; null until the first activation on a model with a mesh.</summary>
     public PaintRenderTarget? RenderTarget { get; private set; }
 
+    /// <summary>
+    /// The finished picture made from this layer (<see cref="PaintReadBack"/>); it goes back to the host's
+    /// <see cref="PaintLayerPool"/> with the layer when the model is destroyed. Default null.
+    /// </summary>
+    public Texture2D? Completed { get; set; }
+
     /// <summary>True while strokes land: this component and its mesh are active and the layer exists.</summary>
     public bool IsPaintable => IsActiveAndEnabled && RenderTarget is not null && Mesh is { IsActiveAndEnabled: true };
 
@@ -53,8 +59,22 @@ public sealed class PaintableTexture : Component
             Log.Error($"'{Name}': the paintable mesh has no mesh to lay the paint layer on.");
             return;
         }
-        if (RenderTarget?.Surface != surface) RenderTarget = new PaintRenderTarget(surface, LayerMaterialName + " of " + Name);
+        if (RenderTarget?.Surface != surface)
+        {
+            var pool = PaintLayerPool.For(Host);
+            if (RenderTarget is { } old) pool.Return(old.Texture);
+            RenderTarget = new PaintRenderTarget(surface, LayerMaterialName + " of " + Name, pool);
+        }
         Show(mesh, RenderTarget);
+    }
+
+    protected override void OnDestroyed()
+    {
+        var pool = PaintLayerPool.For(Host);
+        if (RenderTarget is { } target) pool.Return(target.Texture);
+        if (Completed is { } completed) pool.Return(completed);
+        RenderTarget = null;
+        Completed = null;
     }
 
     private void Show(PaintableMesh mesh, PaintRenderTarget target)

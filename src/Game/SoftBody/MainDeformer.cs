@@ -85,6 +85,9 @@ public sealed class MainDeformer : Base
     // What the play sees of the pointer: nothing while a popup covers the board.
     private InputState Play => PlayInput.Of(this);
 
+    // Kept between physics steps, so the drag makes no garbage.
+    private readonly List<RigidBody> otherBodies = new();
+
     /// <summary>The world direction on the board of a finger movement in screen pixels (y down).</summary>
     public static Vector3 BoardDirection(Vector2 screenDelta) => new(-screenDelta.Y, 0f, screenDelta.X);
 
@@ -196,12 +199,18 @@ public sealed class MainDeformer : Base
     }
 
     /// <summary>Nothing for a jelly drag; else the bodies of <see cref="def3"/>; else every other active body of the pillow.</summary>
-    private IEnumerable<RigidBody> OtherBodies()
+    private List<RigidBody> OtherBodies()
     {
-        if (isJelly) return [];
+        otherBodies.Clear();
+        if (isJelly) return otherBodies;
         if (def3 is not null) return def3.rigidList;
-        if (moverR is null) return [];
-        return moverR.SceneObject.GetComponentsInChildren<RigidBody>().Where(b => b != moverR && b.IsActiveAndEnabled);
+        if (moverR is null) return otherBodies;
+        moverR.SceneObject.GetComponentsInChildren(otherBodies);
+        for (var i = otherBodies.Count - 1; i >= 0; i--)
+        {
+            if (otherBodies[i] == moverR || !otherBodies[i].IsActiveAndEnabled) otherBodies.RemoveAt(i);
+        }
+        return otherBodies;
     }
 
     private void SaveScreenshot()

@@ -20,6 +20,9 @@ public sealed class GameScreen : BaseScreen
     public SceneObject? Tutorial;
     public Label? tmp;
 
+    /// <summary>Shows the coins the day's customers have paid so far; default none.</summary>
+    public Label? tipsToday;
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnFirstFrame()
@@ -36,6 +39,7 @@ public sealed class GameScreen : BaseScreen
     public void UpdateTxt()
     {
         if (tmp is not null) tmp.Text = Coins.Format(Coins.CoinsCount);
+        if (tipsToday is not null) tipsToday.Text = (Core.GameLogic.Instance?.tipsToday ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The settings button.</summary>

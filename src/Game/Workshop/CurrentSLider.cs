@@ -6,7 +6,7 @@ namespace PillowWorkshop.Game.Workshop;
 
 /// <summary>
 /// The stage progress slider: the slider takes each value at once, the visible fill eases toward it.
-/// One label serves stages two and three, the other the painting stage.
+/// One label serves stage two, one the punching stage (stage two's when it has none of its own), one painting.
 /// </summary>
 public sealed class CurrentSLider : Component
 {
@@ -28,14 +28,19 @@ public sealed class CurrentSLider : Component
     /// <summary>The label of stages two and three; default none.</summary>
     public SceneObject? Step2_3;
 
+    /// <summary>The punching stage's own label, shown instead of <see cref="Step2_3"/> for stage 3; default none.</summary>
+    public SceneObject? Step3;
+
     private ValueTween<float>? fill;
 
     protected override void OnFirstFrame() => SetValueForce(0f);
 
-    /// <summary>Shows the label of stage <paramref name="num"/>: 4 is painting, anything else the shaping label.</summary>
+    /// <summary>Shows the label of stage <paramref name="num"/>: 4 is painting, 3 punching where it has a label, anything else shaping.</summary>
     public void UpdateTextStep(int num)
     {
-        Step2_3?.SetActive(num != 4);
+        var punching = num == 3 && Step3 is not null;
+        Step2_3?.SetActive(num != 4 && !punching);
+        Step3?.SetActive(punching);
         Step4?.SetActive(num == 4);
     }
 

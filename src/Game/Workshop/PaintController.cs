@@ -193,9 +193,11 @@ public sealed class PaintController : Component
             Log.Error($"The pillow '{pillow?.Name}' has no paint layer to complete.");
             return;
         }
-        var painted = PaintReadBack.CreateTexture(target);
+        var painted = PaintReadBack.CreateTexture(target, pool: PaintLayerPool.For(Host));
         PaintReadBack.ReadPixels(target, painted);
         layer.Deactivate();
+        if (layer.Completed is { } earlier) PaintLayerPool.For(Host).Return(earlier);
+        layer.Completed = painted;
 
         var pixels = painted.Pixels;
         var last = new Color(0, 0, 0, 1);

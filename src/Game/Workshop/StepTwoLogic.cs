@@ -105,7 +105,6 @@ public sealed class StepTwoLogic : Component
         GameLogic.Instance?.SendProgressionEvent(1);
         matchTimeCurrent = 0f;
         UpPanel?.SetActive(false);
-        slider?.SceneObject.SetActive(true);
         if (c_slider is null) Log.Error("Stage two has no progress slider; only the space key can end it.");
         c_slider?.SetValueForce(0f);
         c_slider?.UpdateTextStep(2);
@@ -125,6 +124,8 @@ public sealed class StepTwoLogic : Component
         isStart = true;
         playedFrom = Time.Time;
         Lighting.Instance?.SetTwoDirection();
+        // The slider comes with the board, not over the shop while the camera is still on its way.
+        slider?.SceneObject.SetActive(true);
         StartSequence(waitFrame(1, () =>
         {
             GenerateBody();

@@ -14,17 +14,49 @@ public class CommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--seconds", "abc")]
-    [InlineData("--seconds", "-1")]
-    [InlineData("--services", "2", "--seconds", "3")]
-    [InlineData("--window", "wide")]
-    [InlineData("--screenshot-at", "nonsense")]
-    public void BadArguments_PrintUsage_AndExitWithTwo(params string[] args)
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("'abc'", "--seconds", "abc")]
+    [InlineData("positive", "--seconds", "-1")]
+    [InlineData("cannot be combined", "--services", "2", "--seconds", "3")]
+    [InlineData("--window", "--window", "wide")]
+    [InlineData("--screenshot-at", "--screenshot-at", "nonsense")]
+    [InlineData("--report needs a path", "--report", "")]
+    [InlineData("--report needs a path", "--report", "  ")]
+    [InlineData("--data-dir needs a folder", "--data-dir", "")]
+    [InlineData("'1,5'", "--seconds", "1,5")]
+    [InlineData("positive", "--seconds", "NaN")]
+    [InlineData("positive", "--seconds", "Infinity")]
+    [InlineData("--seconds is missing its value", "--seconds", "3", "--seconds")]
+    [InlineData("--seconds", "--seconds", "3", "--seconds", "4")]
+    [InlineData("--report is missing its value", "--report", "-", "--report")]
+    [InlineData("--data-dir is missing its value", "--data-dir", "x", "--data-dir")]
+    [InlineData("--seed is missing its value", "--seed", "1", "--seed")]
+    [InlineData("--screenshot-at is missing its value", "--screenshot-at", "1:a.png", "--screenshot-at")]
+    [InlineData("needs the window", "--headless", "--screenshot-at", "1:a.png")]
+    [InlineData("'NaN'", "--screenshot-at", "NaN:a.png")]
+    [InlineData("'Infinity'", "--screenshot-at", "Infinity:a.png")]
+    [InlineData("'-Infinity'", "--screenshot-at", "-Infinity:a.png")]
+    [InlineData("cannot be written", "--report", "/proc/version/report.json")]
+    [InlineData("is a folder", "--report", "/")]
+    public void BadArguments_PrintOneLineWithTheUsage_AndExitWithTwo_BeforeAnythingRuns(string said, params string[] args)
     {
-        var (code, _, err) = Run(args);
+        var (code, output, err) = Run(args.Contains("--data-dir") ? args : ["--data-dir", dataDir, .. args]);
         Assert.Equal(2, code);
-        Assert.Contains(CommandLine.Usage, err);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(CommandLine.Usage, line);
+        Assert.StartsWith("error: ", line);
+        Assert.Contains(said, line);
+        Assert.Equal("", output);
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "logs")), "The game started before the command line was checked.");
+    }
+
+    [Fact]
+    public void Seconds_TakeADecimalPoint()
+    {
+        var (code, output, _) = Run("--headless", "--seconds", "1.5", "--data-dir", dataDir, "--report", "-");
+        Assert.Equal(0, code);
+        using var report = JsonDocument.Parse(output);
+        Assert.Equal(90, report.RootElement.GetProperty("frames").GetInt32());
     }
 
     [Fact]

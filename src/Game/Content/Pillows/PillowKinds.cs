@@ -32,8 +32,13 @@ public static class PillowKinds
     /// Fresh, fully filled records of every kind: identity, fabric material, thought-cloud picture, form picture,
     /// form, board, finished model and paint colours. Boards and finished models suit blanks of <paramref name="blankScale"/>.
     /// </summary>
-    public static List<PillowData> Create(float blankScale = PillowFrame.BlankScale) => Table.Select(k =>
+    public static List<PillowData> Create(float blankScale = PillowFrame.BlankScale) =>
+        Enumerable.Range(0, Table.Count).Select(i => Create(i, blankScale)).ToList();
+
+    /// <summary>The record of the kind at <paramref name="index"/> of <see cref="Table"/>, made as <see cref="Create(float)"/> makes it.</summary>
+    public static PillowData Create(int index, float blankScale = PillowFrame.BlankScale)
     {
+        var k = Table[index];
         var fabric = Fabric(k.Id, k.Fabric);
         var paints = Paints[k.Id];
         return new PillowData
@@ -49,7 +54,7 @@ public static class PillowKinds
             Color2 = new ColorPData { color = paints[1] },
             Color3 = new ColorPData { color = paints[2] },
         };
-    }).ToList();
+    }
 
     /// <summary>A detached blank soft pillow in the fabric of kind <paramref name="id"/>.</summary>
     public static SceneObject SoftPillow(string id)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Content.Coins;
 using PillowWorkshop.Game.Content.Customers;
 using PillowWorkshop.Game.Content.Emotions;
@@ -34,24 +36,61 @@ public static class GameScene
     /// <summary>Fastest the drag moves the pillow, board units per second: above a brisk drag across a portrait board, below a shove that breaks through a wall.</summary>
     public const float DragTopSpeed = 5f;
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the scene in steps, yielding the share done after each; the shares follow what each step costs on a
+    /// cold start, so a loading bar fed by them fills at an even pace. Touches only <paramref name="scene"/> and
+    /// fresh content, so it may run on a worker thread while the scene sleeps.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
-        scene.CreateObject("MainHandler").AddComponent<MainHandler>(SetUpHandler);
+        const float total = 1000f;
+        var done = 0f;
+        float Done(float cost) => (done += cost) / total;
+
+        var emotions = EmotionLibrary.CreateData();
+        yield return Done(55);
+        // Sounds and the compiled code need nothing else, so they run beside the rest, started once the loading
+        // screen's own first frames are through; the last step waits for them.
+        var sounds = Enumerable.Range(0, SoundLibrary.CueCount).Select(i => Task.Run(() => SoundLibrary.Prepare(i))).ToArray();
+        var code = Task.Run(() =>
+        {
+            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+        });
+        var cloud = EmotionLibrary.CreateCloudTemplate();
+        scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>
+        {
+            SetUpHandler(h);
+            h.data = emotions;
+            h.cloudTemplate = cloud;
+        });
+        yield return Done(20);
         ShopRoom.AddTo(scene);
+        ShopSkins.AddTo(scene);
+        yield return Done(55);
         var (rig, camera, trigger) = CameraRig.AddTo(scene);
         ShopLights.AddLighting(scene);
         ShopLights.AddCurtain(scene);
-        SoundLibrary.AddTo(scene);
         var screen = GameScreenUi.AddTo(scene);
         screen.GameCamera = camera;
-        var stageSlider = StageSlider.AddTo(screen.SceneObject);
+        // Under the screen's hud, so the banners and popups draw over it.
+        var hud = screen.SceneObject.Transform.Find(GameScreenUi.HudName)!.SceneObject;
+        var stageSlider = StageSlider.AddTo(hud);
+        CameraRig.AddDip(trigger, hud.Transform.Find(GameScreenUi.VeilName)!.SceneObject.GetComponent<Image>()!);
+        yield return Done(25);
 
-        var kinds = PillowKinds.Create();
+        var kinds = new List<PillowData>();
+        for (var i = 0; i < PillowKinds.Table.Count; i++)
+        {
+            kinds.Add(PillowKinds.Create(i));
+            yield return Done(110);
+        }
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
+        yield return Done(95);
         AddStageTwo(scene, camera, trigger, screen, stageSlider);
-        AddPunching(scene, trigger, screen, stageSlider);
+        AddPunching(scene, camera, trigger, screen, stageSlider);
         AddPainting(scene, camera, trigger, screen, stageSlider);
+        ChestRoom.AddTo(scene, camera, screen);
         var coinRow = Point(scene, "CoinRow", ShopLayout.CoinsStart);
         coinRow.EulerAngles = new Vector3(0, 190, 0);
         var coins = CoinSlots.AddTo(scene, coinRow, 3);
@@ -60,14 +99,29 @@ public static class GameScene
             g.CameraFT = rig;
             g.money = coins;
         });
+        yield return Done(90);
+        foreach (var sound in sounds)
+        {
+            sound.Wait();
+            yield return Done(5);
+        }
+        SoundLibrary.AddTo(scene);
+        code.Wait();
+        yield return Done(35);
     }
 
-    /// <summary>The handler's tuning and level list, shared by the boot and game scenes.</summary>
+    /// <summary>The handler's tuning and level list, shared by the boot and game scenes; the emotion content comes with the game scene.</summary>
     public static void SetUpHandler(MainHandler handler)
     {
         handler.Config.ServicesPerDay = ServicesPerDay;
-        handler.data = EmotionLibrary.CreateData();
-        handler.cloudTemplate = EmotionLibrary.CreateCloudTemplate();
+        // The start framing is the play view itself; the store framing steps back and down so the whole shop
+        // (awning, wall, counter) shows above the store's panel.
+        handler.Config.startAngleAdd = 0f;
+        handler.Config.startYCam = 0f;
+        handler.Config.StartFov = 0f;
+        handler.Config.storeAngle = 8f;
+        handler.Config.storeYCam = 0.9f;
+        handler.Config.storeFov = 1.2f;
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 
@@ -100,7 +154,7 @@ public static class GameScene
         });
     }
 
-    private static void AddPunching(Scene scene, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
+    private static void AddPunching(Scene scene, Camera camera, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
     {
         var hands = scene.CreateObject("PunchHands");
         hands.Transform.Position = ShopLayout.CameraPunch + Vector3.Normalize(ShopLayout.PunchPlace - ShopLayout.CameraPunch) * 1.3f;
@@ -113,13 +167,13 @@ public static class GameScene
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
             s.Effect = PunchEffects.AddStageEffect(stage);
-            s.humanPoint = Point(scene, "WatchPlace", ShopLayout.WatchPlace);
+            s.humanPoint = EdgePlace(scene, "WatchPlace", ShopLayout.WatchPlace, 0.07f, camera);
             s.otherHumanPoint = ShopLayout.QueuePlaces.Skip(1).Select((p, i) => Point(scene, "WaitPlace" + i, p)).ToList();
             s.punchParrent = hands.Transform;
             s.PP1 = Point(scene, "PunchRise", ShopLayout.PunchRise);
             s.PP2 = Point(scene, "PunchPlace", ShopLayout.PunchPlace);
             s.finalyParticles = PunchEffects.CreateFinishBurst();
-            s.particlePointEmojy = Point(scene, "PunchBurstPoint", ShopLayout.PunchPlace + new Vector3(0.6f, 0.7f, 0));
+            s.particlePointEmojy = EdgePlace(scene, "PunchBurstPoint", ShopLayout.PunchBurst, 0.12f, camera);
         });
     }
 
@@ -155,6 +209,23 @@ public static class GameScene
         driver.EmojyParticles = EmotionBursts.CreateEmotionTemplate();
         driver.emojyMaterial = EmotionBursts.CreateEmotionMaterial();
         driver.withPallowParticleSystemTemplate = EmotionBursts.CreateHugTemplate();
+    }
+
+    // A place of the punching view that keeps clear of the window's left edge and of the interface in the top middle.
+    private static Transform EdgePlace(Scene scene, string name, Vector3 centre, float leastOut, Camera camera)
+    {
+        var place = Point(scene, name, centre);
+        place.SceneObject.AddComponent<ViewEdgePlace>(v =>
+        {
+            v.framing = camera.GetComponent<CameraFraming>();
+            v.camera = camera;
+            v.ViewAt = ShopLayout.CameraPunch;
+            v.From = ShopLayout.CameraPunch;
+            v.Look = ShopLayout.PunchPlace;
+            v.Centre = centre;
+            v.LeastOut = leastOut;
+        });
+        return place;
     }
 
     private static Transform Point(Scene scene, string name, Vector3 at)

@@ -1,4 +1,6 @@
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Game.Ads;
+using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Game.Content.Shop;
 
@@ -11,13 +13,19 @@ public static class GameScenes
     /// <summary>Registers both scenes and the resources, then starts from the boot scene.</summary>
     public static void Start(GameHost host)
     {
+        // Read (or first write) settings.json at launch, so its owner finds it next to the save.
+        _ = GameSettings.Current;
         Register(host);
+        // The rewarded-video components live for the whole run, beside the scenes.
+        var ads = host.Scenes.PersistentScene.CreateObject("Ads");
+        ads.AddComponent<VideoAdsManager>();
+        ads.AddComponent<MediationAds>();
         host.Scenes.LoadScene(Boot);
     }
 
     public static void Register(GameHost host)
     {
-        host.Resources.Register(PopupTemplates.Registry(GameScene.ExtraPopups()));
+        host.Resources.Register(PopupTemplates.Registry(GameScene.ExtraPopups().Append(LicensePopupTemplate.Create(GameSettings.Current.termsAddress))));
         host.Scenes.Register("Boot", BootScene.Build);
         host.Scenes.Register("Game", GameScene.Build);
     }

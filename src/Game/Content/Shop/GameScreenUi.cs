@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Content.Workshop;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Economy;
 using PillowWorkshop.Game.UI;
@@ -14,16 +15,29 @@ namespace PillowWorkshop.Game.Content.Shop;
 /// </summary>
 public static class GameScreenUi
 {
+    public const string HudName = "Hud";
+
+    /// <summary>The full-screen veil of the camera's moves, first in the hud: over the scene, under the interface.</summary>
+    public const string VeilName = "MoveVeil";
+
     public static GameScreen AddTo(Scene scene)
     {
         var canvasObject = scene.CreateObject("GameCanvas");
         canvasObject.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        canvasObject.AddComponent<CanvasFit>();
 
         var touch = UiKit.Stretch(canvasObject, "TouchPanel");
         touch.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
         touch.AddComponent<TouchPanel>();
 
-        var hud = UiKit.Stretch(canvasObject, "Hud");
+        var hud = UiKit.Stretch(canvasObject, HudName);
+        var veil = UiKit.Stretch(hud, VeilName);
+        veil.AddComponent<Image>(i =>
+        {
+            i.Color = Color.FromHex("#FBE3D4").WithAlpha(0f);
+            i.RaycastTarget = false;
+        });
+        veil.SetActive(false);
         var upPanel = UiKit.Stretch(hud, "UpPanel");
         IconButton(upPanel, "Pause", new Vector2(0, 1), new Vector2(110, -110), ShopPalette.Sky, ShopPictures.PauseIcon(), () => GameLogic.Instance?.SetPause());
         IconButton(upPanel, "Settings", new Vector2(1, 1), new Vector2(-110, -110), ShopPalette.Lilac, ShopPictures.GearIcon(), () => GameScreen.Instance?.Settings());
@@ -36,23 +50,38 @@ public static class GameScreenUi
             r.SizeDelta = new Vector2(86, 86);
         }).AddComponent<Image>(i => i.Sprite = ShopPictures.Coin());
         var balance = UiKit.Text(pill, "Coins", new Vector2(0.5f, 0.5f), new Vector2(35, 0), new Vector2(260, 100), "0", 62, ShopPalette.Cocoa, bold: true);
+        pill.AddComponent<BalanceLabel>(b => b.label = balance);
         var tips = UiKit.Panel(upPanel, "Tips", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(300, 64), ShopPalette.Mint.WithAlpha(0.9f), 32).SceneObject;
         UiKit.Text(tips, "Caption", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(170, 56), "Day tips", 34, Color.White, bold: true);
         var today = UiKit.Text(tips, "Today", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(110, 56), "0", 40, Color.White, bold: true);
-        var todayWidget = today.SceneObject.AddComponent<CollectWidget>(w => { w.isGameCoins = true; w.count = today; });
-        canvasObject.AddComponent<Widgets>(w => w.wgts.Add(todayWidget));
+        canvasObject.AddComponent<Widgets>();
 
         var tap = UiKit.Panel(hud, "TapToPlay", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(560, 130), ShopPalette.Coral, 65).SceneObject;
         tap.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Text(tap, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 120), "Tap to serve!", 64, Color.White, bold: true);
         tap.AddComponent<UiPulse>();
+        // Under the counter: a wide window's counter reaches down toward the bottom edge.
+        tap.AddComponent<AspectPlace>(p =>
+        {
+            p.PortraitPosition = new Vector2(0, 330);
+            p.WidePosition = new Vector2(0, 88);
+        });
         tap.SetActive(false);
 
         var tutorial = UiKit.Panel(hud, "Tutorial", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(880, 120), ShopPalette.Cream.WithAlpha(0.92f), 60).SceneObject;
         tutorial.GetComponent<Image>()!.RaycastTarget = false;
-        UiKit.Text(tutorial, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 110), "Drag the pillow into the walls!", 52, ShopPalette.Cocoa, bold: true);
+        var hintText = UiKit.Text(tutorial, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 110), GameHints.DragText, 52, ShopPalette.Cocoa, bold: true);
+        tutorial.AddComponent<UiPulse>();
         tutorial.SetActive(false);
+        hud.AddComponent<GameHints>(h =>
+        {
+            h.panel = tutorial.GetRectTransform();
+            h.caption = hintText;
+            h.lowPlace = new Vector2(0, 240);
+            h.highPlace = new Vector2(0, -(StageSlider.BottomBelowTop + 110));
+        });
 
+        StartPopupUi.AddTo(canvasObject);
         var popups = UiKit.Stretch(canvasObject, "Popups");
         return canvasObject.AddComponent<GameScreen>(g =>
         {
@@ -62,6 +91,7 @@ public static class GameScreenUi
             g.TapToPlay = tap;
             g.Tutorial = tutorial;
             g.tmp = balance;
+            g.tipsToday = today;
         });
     }
 

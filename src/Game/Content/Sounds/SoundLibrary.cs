@@ -33,7 +33,20 @@ public static class SoundLibrary
 
     private const float MusicVolume = 0.4f;
 
+    private static readonly string[] Cues = Effects.Select(e => e.Cue).Append(BackgroundSound.MusicCue).ToArray();
+
+    private static readonly Lazy<IReadOnlyList<AudioClip>>[] Renders = Effects
+        .Select(e => new Lazy<IReadOnlyList<AudioClip>>(e.Render))
+        .Append(new Lazy<IReadOnlyList<AudioClip>>(() => new[] { BackgroundTune.Render() }))
+        .ToArray();
+
     private static readonly Lazy<IReadOnlyDictionary<string, IReadOnlyList<AudioClip>>> Rendered = new(Render);
+
+    /// <summary>Number of cues, the music included: a loader renders them one by one with <see cref="Prepare"/>.</summary>
+    public static int CueCount => Cues.Length;
+
+    /// <summary>Renders the clips of the cue at <paramref name="index"/> (once; later calls find them made).</summary>
+    public static void Prepare(int index) => _ = Renders[index].Value;
 
     /// <summary>Every cue with its clips, the music under "BackgroundMusic" included.</summary>
     public static IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> Clips => Rendered.Value;
@@ -92,13 +105,10 @@ public static class SoundLibrary
 
     private static IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> Render()
     {
-        var cues = Effects.Select(e => e.Cue).Append(BackgroundSound.MusicCue).ToArray();
-        var renders = Effects.Select(e => e.Render).Append(() => new[] { BackgroundTune.Render() }).ToArray();
-        var results = new IReadOnlyList<AudioClip>[cues.Length];
         // Each cue is its own pure computation, so rendering them side by side gives the same clips.
-        Parallel.For(0, cues.Length, i => results[i] = renders[i]());
+        Parallel.For(0, Cues.Length, Prepare);
         var clips = new Dictionary<string, IReadOnlyList<AudioClip>>();
-        for (var i = 0; i < cues.Length; i++) clips[cues[i]] = results[i];
+        for (var i = 0; i < Cues.Length; i++) clips[Cues[i]] = Renders[i].Value;
         return clips;
     }
 }

@@ -2,22 +2,32 @@ using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Game.Content.Workshop;
 
 /// <summary>
 /// The stage progress bar near the top of the screen: a soft pill track with a coral fill that eases
-/// toward the stage's progress, and a caption above it, one for shaping and punching, one for painting.
+/// toward the stage's progress, a caption above it naming the stage, and a pause button to its left, so the
+/// workshop can be paused without the keyboard while the top panel is away.
 /// </summary>
 public static class StageSlider
 {
     public const string ObjectName = "StageSlider";
     public const string ShapingText = "Shape it into form!";
+    public const string PunchingText = "Punch it into shape!";
     public const string PaintingText = "Paint the pillow!";
 
-    private static readonly Vector2 TrackSize = new(760, 72);
-    private static readonly Vector2 FillSize = new(736, 52);
+    /// <summary>The slider's place below the canvas's top edge; the caption rises above it.</summary>
+    public const float TopOffset = 230f;
+
+    /// <summary>Canvas units from the canvas's top edge down to the slider's lowest edge (its shadow).</summary>
+    public const float BottomBelowTop = TopOffset + 42f;
+
+    private static readonly Vector2 TrackSize = new(620, 72);
+    private static readonly Vector2 FillSize = new(596, 52);
+    private const float PauseSize = 112f;
     private static readonly Color Ink = Color.FromHex("#5B3A4A");
     private static readonly Lazy<Sprite> FillSprite = new(PaintFill);
 
@@ -31,7 +41,7 @@ public static class StageSlider
         var root = canvasParent.AddUiChild(ObjectName, r =>
         {
             r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
-            r.AnchoredPosition = new Vector2(0, -230);
+            r.AnchoredPosition = new Vector2(0, -TopOffset);
             r.SizeDelta = TrackSize;
         });
         AddPanel(root, "Shadow", new Vector2(0, -6), TrackSize, Ink.WithAlpha(0.22f), TrackSize.Y / 2);
@@ -45,8 +55,11 @@ public static class StageSlider
             i.FillAmount = 0f;
         });
         var shaping = AddCaption(root, "Step2_3", ShapingText);
+        var punching = AddCaption(root, "Step3", PunchingText);
         var painting = AddCaption(root, "Step4", PaintingText);
+        punching.SetActive(false);
         painting.SetActive(false);
+        AddPauseButton(root);
 
         var slider = root.AddComponent<Slider>(s =>
         {
@@ -58,6 +71,7 @@ public static class StageSlider
             c.slider = slider;
             c.fillingImageSmooth = fill;
             c.Step2_3 = shaping;
+            c.Step3 = punching;
             c.Step4 = painting;
         });
         root.SetActive(false);
@@ -70,11 +84,11 @@ public static class StageSlider
         {
             r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
             r.AnchoredPosition = new Vector2(0, 52);
-            r.SizeDelta = new Vector2(900, 80);
+            r.SizeDelta = new Vector2(TrackSize.X + 40, 80);
         }).AddComponent<Label>(l =>
         {
             l.Text = text;
-            l.FontSize = 58;
+            l.FontSize = 54;
             l.Bold = true;
             l.Color = Color.White;
             l.OutlineColor = Ink.WithAlpha(0.85f);
@@ -82,6 +96,21 @@ public static class StageSlider
             l.RaycastTarget = false;
         });
         return label.SceneObject;
+    }
+
+    // Level with the caption and the track, left of both, so it covers neither.
+    private static void AddPauseButton(SceneObject root)
+    {
+        var at = new Vector2(-TrackSize.X / 2 - 36 - PauseSize / 2, 22);
+        AddPanel(root, "PauseShadow", at + new Vector2(0, -6), new Vector2(PauseSize, PauseSize), Ink.WithAlpha(0.22f), PauseSize / 2);
+        var back = AddImage(root, "StagePause", at, new Vector2(PauseSize, PauseSize), i =>
+        {
+            i.Color = Color.FromHex("#7FB8F0");
+            i.MakeRounded(PauseSize / 2);
+            i.RaycastTarget = true;
+        });
+        AddImage(back.SceneObject, "Icon", Vector2.Zero, new Vector2(PauseSize * 0.7f, PauseSize * 0.7f), i => i.Sprite = Shop.ShopPictures.PauseIcon());
+        back.SceneObject.AddComponent<Button>(b => b.TargetGraphic = back).OnClick.AddListener(() => GameLogic.Instance?.SetPause());
     }
 
     // A pill of the fill's own proportions, so that the horizontal fill keeps its round start undistorted.

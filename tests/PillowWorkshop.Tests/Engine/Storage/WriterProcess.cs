@@ -34,7 +34,7 @@ internal sealed class WriterProcess : IDisposable
     public static WriterProcess Start(string prefsPath, int keys)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "PillowWorkshop.PrefsWriter.dll");
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -59,13 +59,4 @@ internal sealed class WriterProcess : IDisposable
     }
 
     public void Dispose() => process.Dispose();
-
-    /// <summary>The dotnet executable running these tests, so the writer runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
-    }
 }

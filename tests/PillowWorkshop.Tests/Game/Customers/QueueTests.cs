@@ -74,6 +74,17 @@ public class QueueTests
     }
 
     [Fact]
+    public void HugeDamagedStoredQueue_IsLoggedAsAShortStartAndItsLength()
+    {
+        using var world = WorldWithStored("{\"keys\":[" + new string('9', 2_000_000));
+        world.Host.RunFrames(1);
+
+        var line = Assert.Single(world.Host.Log.Recent, e => e.Message.Contains("StackData", StringComparison.Ordinal)).Message;
+        Assert.True(line.Length < 300, line);
+        Assert.Contains("2000009 characters", line);
+    }
+
+    [Fact]
     public void RestartOfTheApp_RestoresTheSameThreeCustomers()
     {
         var dir = Path.Combine(Path.GetTempPath(), "pw-restart-" + Guid.NewGuid().ToString("N"));

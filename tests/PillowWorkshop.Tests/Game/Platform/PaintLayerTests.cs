@@ -62,4 +62,25 @@ public class PaintLayerTests
         Assert.Equal(Color.Clear, copy.Pixels[0]);
         Assert.Throws<ArgumentException>(() => PaintReadBack.ReadPixels(fixture.Target, new Texture2D(4, 5)));
     }
+
+    [Fact]
+    public void DestroyedModel_HandsItsLayerAndFinishedPictureBack_AndTheNextModelGetsThemClear()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 8);
+        var layer = fixture.Target.Texture;
+        fixture.Target.SetTexel(3, Color.Red);
+        var finished = PaintReadBack.CreateTexture(fixture.Target, pool: PaintLayerPool.For(fixture.Host));
+        PaintReadBack.ReadPixels(fixture.Target, finished);
+        fixture.Layer.Completed = finished;
+
+        fixture.Model.Destroy();
+        fixture.Host.RunFrames(1);
+        var pool = PaintLayerPool.For(fixture.Host);
+        Assert.Equal(2, pool.FreeCount);
+
+        using var next = new PaintFixture(PaintFixture.Quad(), 8);
+        var reused = pool.Take(8, 8, "Next");
+        Assert.True(ReferenceEquals(reused, layer) || ReferenceEquals(reused, finished));
+        Assert.All(reused.Pixels.ToArray(), c => Assert.Equal(Color.Clear, c));
+    }
 }

@@ -83,13 +83,28 @@ public class CurrentSLiderTests
     [InlineData(2, true)]
     [InlineData(3, true)]
     [InlineData(4, false)]
-    public void UpdateTextStep_ShowsTheShapingLabel_ExceptWhilePainting(int step, bool shaping)
+    public void UpdateTextStep_ShowsTheShapingLabel_ExceptWhilePainting_WhenPunchingHasNoLabelOfItsOwn(int step, bool shaping)
+    {
+        var (host, slider) = Spawn();
+        using var _ = host;
+        slider.Step3!.SetActive(false);
+        slider.Step3 = null;
+        slider.UpdateTextStep(step);
+        Assert.Equal(shaping, slider.Step2_3!.ActiveSelf);
+        Assert.Equal(!shaping, slider.Step4!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, StageSlider.ShapingText)]
+    [InlineData(3, StageSlider.PunchingText)]
+    [InlineData(4, StageSlider.PaintingText)]
+    public void UpdateTextStep_ShowsExactlyTheStagesOwnHeadline(int step, string headline)
     {
         var (host, slider) = Spawn();
         using var _ = host;
         slider.UpdateTextStep(step);
-        Assert.Equal(shaping, slider.Step2_3!.ActiveSelf);
-        Assert.Equal(!shaping, slider.Step4!.ActiveSelf);
+        var shown = new[] { slider.Step2_3!, slider.Step3!, slider.Step4! }.Where(l => l.ActiveSelf).ToList();
+        Assert.Equal(headline, Assert.Single(shown).GetComponent<Label>()!.Text);
     }
 
     [Fact]

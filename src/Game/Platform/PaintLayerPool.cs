@@ -1,0 +1,53 @@
+using System.Runtime.CompilerServices;
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Rendering;
+
+namespace PillowWorkshop.Game.Platform;
+
+/// <summary>
+/// Paint-sized pictures of a host kept for reuse: every finished pillow needs a layer and a finished picture of
+/// several megabytes, and making them new each time fills the large-object heap until a full collection stalls a
+/// frame. A model hands its pictures back when it is destroyed; a few of each size are kept.
+/// </summary>
+public sealed class PaintLayerPool
+{
+    /// <summary>How many free pictures are kept at most.</summary>
+    public const int Kept = 6;
+
+    private static readonly ConditionalWeakTable<GameHost, PaintLayerPool> All = new();
+
+    private readonly List<Texture2D> free = new();
+
+    public static PaintLayerPool For(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return All.GetValue(host, static _ => new PaintLayerPool());
+    }
+
+    /// <summary>Free pictures waiting for reuse.</summary>
+    public int FreeCount => free.Count;
+
+    /// <summary>A clear picture of the size, reused when one is free.</summary>
+    public Texture2D Take(int width, int height, string name)
+    {
+        for (var i = free.Count - 1; i >= 0; i--)
+        {
+            var texture = free[i];
+            if (texture.Width != width || texture.Height != height) continue;
+            free.RemoveAt(i);
+            texture.Name = name;
+            texture.Smooth = true;
+            texture.Pixels.Clear();
+            texture.Apply();
+            return texture;
+        }
+        return new Texture2D(width, height, name);
+    }
+
+    /// <summary>Keeps <paramref name="texture"/> for a later <see cref="Take"/>; nothing may show it any more.</summary>
+    public void Return(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (free.Count < Kept && !free.Contains(texture)) free.Add(texture);
+    }
+}

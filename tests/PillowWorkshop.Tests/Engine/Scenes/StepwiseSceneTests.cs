@@ -1,0 +1,100 @@
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Scenes;
+
+namespace PillowWorkshop.Tests.Engine.Scenes;
+
+public class StepwiseSceneTests
+{
+    [Fact]
+    public void BackgroundLoad_BuildsAsleepOnAWorker_ProgressRises_AndComponentsWakeOnlyAtTheSwitch()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var gate = new SemaphoreSlim(0);
+        var builderThreads = new HashSet<int>();
+        host.Scenes.Register("boot", s => s.CreateObject("boot").AddComponent<HookRecorder>(r => r.Journal = journal));
+        host.Scenes.Register("game", s => Steps(s, journal, gate, builderThreads));
+        host.Scenes.LoadScene(0);
+        host.RunFrames(1);
+
+        var op = host.Scenes.LoadSceneAsync(1);
+        op.AllowSceneActivation = false;
+        var seen = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            gate.Release();
+            var share = 0.9f * (i + 1) / 4f - 1e-4f;
+            Assert.True(host.RunUntil(() => op.Progress >= share, 10), "the worker did not go on");
+            seen.Add(op.Progress);
+        }
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.True(op.IsReadyToActivate);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.DoesNotContain(journal, j => j.StartsWith("a:", StringComparison.Ordinal) || j.StartsWith("b:", StringComparison.Ordinal));
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, builderThreads);
+        Assert.Null(host.Scenes.FindObjectOfType<StepProbe>());
+
+        op.AllowSceneActivation = true;
+        host.RunFrames(2);
+        Assert.True(op.IsDone);
+        Assert.Equal("game", host.Scenes.ActiveScene.Name);
+        Assert.Equal(new[] { "a:created", "a:enabled", "b:created", "b:enabled" }, journal.Where(j => !j.StartsWith("boot:", StringComparison.Ordinal)).Take(4));
+        Assert.Contains("boot:destroyed", journal);
+        Assert.False(host.Scenes.ActiveScene.Find("hidden")!.GetComponent<StepProbe>()!.IsCreated);
+    }
+
+    [Fact]
+    public void BackgroundLoad_ThatFails_ReportsWhy_AndNeverSwitches()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        host.Log.Written += e => errors.Add(e.Message);
+        host.Scenes.Register("boot", _ => { });
+        host.Scenes.Register("game", Broken);
+        host.Scenes.LoadScene(0);
+        var op = host.Scenes.LoadSceneAsync(1);
+        Assert.True(host.RunUntil(() => op.Error is not null, 10), "the failure was not reported");
+        host.RunFrames(3);
+        Assert.IsType<InvalidDataException>(op.Error);
+        Assert.False(op.IsDone);
+        Assert.False(op.IsReadyToActivate);
+        Assert.Equal("boot", host.Scenes.ActiveScene.Name);
+        Assert.Contains(errors, e => e.StartsWith("Scene game could not be built", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void StepwiseScene_LoadedAtOnce_IsBuiltWholeBeforeAnyComponentWakes()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Scenes.Register("game", s => Steps(s, journal, null, new HashSet<int>()));
+        host.Scenes.LoadScene(0);
+        Assert.Equal(new[] { "a:created", "a:enabled", "b:created", "b:enabled" }, journal);
+    }
+
+    private static IEnumerable<float> Steps(Scene scene, List<string> journal, SemaphoreSlim? gate, HashSet<int> threads)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            gate?.Wait();
+            lock (threads) threads.Add(Environment.CurrentManagedThreadId);
+            if (i == 1) scene.CreateObject("a").AddComponent<HookRecorder>(r => r.Journal = journal);
+            if (i == 2)
+            {
+                var hidden = scene.CreateObject("hidden");
+                hidden.AddComponent<StepProbe>();
+                hidden.SetActive(false);
+                scene.CreateObject("b").AddComponent<HookRecorder>(r => r.Journal = journal);
+            }
+            yield return (i + 1) / 4f;
+        }
+    }
+
+    private static IEnumerable<float> Broken(Scene scene)
+    {
+        yield return 0.5f;
+        throw new InvalidDataException("no content");
+    }
+
+    private sealed class StepProbe : Component;
+}
