@@ -186,6 +186,7 @@ public static class GameScene
         paint.slider = stageSlider.slider;
         paint.c_slider = stageSlider;
         paint.PillowScale = new Vector3(PillowFrame.BlankScale);
+        PunchEffects.AddReveal(scene, camera);
     }
 
     private static void SetUpQueue(Scene scene, HumanLogic driver, List<PillowData> kinds)
