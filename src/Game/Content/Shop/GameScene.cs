@@ -150,7 +150,7 @@ public static class GameScene
             s.mover = drag;
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
-            s.UpPanel = screen.UpPanel;
+            s.UpPanel = GameScreenUi.StagePanel(screen);
         });
     }
 
@@ -163,7 +163,7 @@ public static class GameScene
         stage.AddComponent<StepThreeLogic>(s =>
         {
             s.cameraAnimator = trigger;
-            s.UpPanel = screen.UpPanel;
+            s.UpPanel = GameScreenUi.StagePanel(screen);
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
             s.Effect = PunchEffects.AddStageEffect(stage);
@@ -182,7 +182,7 @@ public static class GameScene
         var place = Point(scene, "PaintPlace", ShopLayout.PunchPlace);
         var paint = PaintingRig.AddTo(scene, place, camera, ShopLayout.CameraPunch);
         paint.cameraAnimator = trigger;
-        paint.UpPanel = screen.UpPanel;
+        paint.UpPanel = GameScreenUi.StagePanel(screen);
         paint.slider = stageSlider.slider;
         paint.c_slider = stageSlider;
         paint.PillowScale = new Vector3(PillowFrame.BlankScale);
