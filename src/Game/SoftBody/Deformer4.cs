@@ -91,6 +91,8 @@ public sealed class Deformer4 : Component
     /// <summary>Speed a wall bump must exceed on some axis; default 0.1.</summary>
     public float PuffPower = 0.1f;
 
+    private double lastBumpStep = double.NaN;
+
     // The mesh shows the rest shape and nothing has moved since: a resting pillow's frame skips springs, upload and normals.
     private bool restShown;
 
@@ -150,6 +152,10 @@ public sealed class Deformer4 : Component
     {
         ArgumentNullException.ThrowIfNull(contact);
         if (contact.Other.Tag != "Wall" || rb is null) return;
+        // Several rim bones meet a wall in the same step: that is one bump, with one thud.
+        var step = Host.Clock.PhysicsTime;
+        if (step == lastBumpStep) return;
+        lastBumpStep = step;
         var v = rb.Velocity;
         if (MathF.Abs(v.X) <= PuffPower && MathF.Abs(v.Z) <= PuffPower && MathF.Abs(v.Y) <= PuffPower) return;
         if (contact.Points.Count > 0)

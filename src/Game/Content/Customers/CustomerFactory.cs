@@ -16,7 +16,7 @@ namespace PillowWorkshop.Game.Content.Customers;
 public sealed class CustomerFactory
 {
     /// <summary>Width of a hugged pillow in the customer's units: a little wider than the chest, so the work shows.</summary>
-    public const float HeldWidth = 0.8f;
+    public const float HeldWidth = 0.72f;
 
     /// <summary>A handed pillow (the workshop's finished model, thin along its local Z) stands upright against the chest, its face to the front.</summary>
     public static readonly Vector3 PillowRotation = new(0, -90, 0);
