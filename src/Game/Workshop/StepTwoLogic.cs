@@ -159,7 +159,7 @@ public sealed class StepTwoLogic : Component
         // Screen pixels run downward: the top wall's point is near y = 0.
         MoveBoard(board.Left, new Vector2(0.05f * width, 0.5f * height));
         MoveBoard(board.Right, new Vector2(width - 0.05f * width, 0.5f * height));
-        MoveBoard(board.Up, new Vector2(0.5f * width, 0.025f * height));
+        MoveBoard(board.Up, new Vector2(0.5f * width, MathF.Max(0.025f * height, SliderBottom())));
         MoveBoard(board.Down, new Vector2(0.5f * width, height - 0.025f * height));
         // The walls span 0.9 of the screen's width: the drag's screen width in board units follows from them,
         // so the pillow keeps under the finger whatever the window's shape.
@@ -168,6 +168,19 @@ public sealed class StepTwoLogic : Component
         if (mover is null || board.Left is not { } left || board.Right is not { } right) return;
         mover.RatioWidth = MathF.Abs(right.Position.Z - left.Position.Z) / 0.9f;
         mover.speedHorizontal = mover.speedVertical * (height / width) * (height / width);
+    }
+
+    // The stage slider lies over the board's top: the top wall comes down to the slider's lower edge, so the
+    // pillow cannot slip under it. Screen pixels, y down; 0 without a slider.
+    private float SliderBottom()
+    {
+        if (slider is null) return 0f;
+        var corners = slider.RectTransform.GetWorldCorners();
+        var bottom = 0f;
+        foreach (var corner in corners) bottom = MathF.Max(bottom, corner.Y);
+        // A canvas that has not been told the window's size lays out at its reference size: scale to the screen.
+        var canvasHeight = slider.RectTransform.RootCanvas?.ScreenSize.Y ?? Host.Screen.Height;
+        return canvasHeight > 0 ? bottom * Host.Screen.Height / canvasHeight : bottom;
     }
 
     /// <summary>Puts <paramref name="point"/> at the x and z where the ray through <paramref name="screenPoint"/> meets the floor, at the board's height.</summary>
