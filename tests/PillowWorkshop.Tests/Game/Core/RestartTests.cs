@@ -73,6 +73,34 @@ public sealed class RestartTests : IDisposable
     }
 
     [Fact]
+    public void HomeOnThePausePopup_DuringPunching_GoesThroughTheLoadingScreenToAFreshShop()
+    {
+        var host = world.Host;
+        var bot = AutoplayBot.Attach(host);
+        Assert.True(host.RunUntil(() => StageFrameLabel.Current() == StageFrameLabel.Punching, 120), "the bot never got to punching");
+        bot.Detach();
+        var game = world.Game;
+        var level = game.DoubleLevelNumber - 1;
+        var hands = StepThreeLogic.Instance!.punchInJob!;
+
+        host.Script.Key(PillowWorkshop.Engine.Input.Key.Escape);
+        Assert.True(host.RunUntil(() => Top() is PausePopup { isClose: false }, 5), "the pause popup did not open");
+        host.RunSeconds(0.5);
+        var home = Top()!.GetComponentsInChildren<PillowWorkshop.Engine.UI.Button>().Single(b => b.Name == "Home");
+        host.Script.Tap(ScreenView.Centre(home.RectTransform));
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == "Boot", 5), "home did not go to the loading screen");
+        Assert.True(host.RunUntil(() => GameLogic.Instance is { isStarted: true } g && g != game, 120), "the shop did not open again");
+
+        Assert.True(hands.IsDestroyed);
+        Assert.Equal(level, GameLogic.Instance!.DoubleLevelNumber);
+        Assert.False(GameLogic.Instance.isPause);
+        Assert.Equal(StageFrameLabel.Idle, StageFrameLabel.Current());
+    }
+
+    private static Popup? Top() =>
+        GameScreen.Instance is { } screen && screen.CurrentPopupsP.TryPeek(out var top) && !top.IsDestroyed ? top : null;
+
+    [Fact]
     public void QuitInTheMiddleOfAService_NextLaunchHasTheQueueCoinsAndCountOfBefore()
     {
         var folder = BootRun.NewFolder();
