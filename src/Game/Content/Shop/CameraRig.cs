@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Core;
 
@@ -40,6 +41,13 @@ public static class CameraRig
             a.Enabled = false;
         });
         var trigger = cameraObject.AddComponent<CameraTrigger>(t => t.animator = cameraAnimator);
+        cameraObject.AddComponent<CameraFraming>(f =>
+        {
+            f.camera = camera;
+            f.views.Add(new CameraView(ShopLayout.CameraStart, ShopLayout.ShopHalfHeight));
+            f.views.Add(new CameraView(PillowBoards.CameraPose(ShopLayout.BoardCentre, ShopLayout.CameraBoardHeight).Position, ShopLayout.BoardHalfHeight));
+            f.views.Add(new CameraView(ShopLayout.CameraPunch, ShopLayout.PunchHalfHeight));
+        });
 
         var endAnimator = rig.AddComponent<Animator>(a =>
         {
@@ -56,6 +64,15 @@ public static class CameraRig
         return (follow, camera, trigger);
     }
 
+    /// <summary>The veil over the move from the board to punching, whose way passes low over the board's long walls.</summary>
+    public static CameraDip AddDip(CameraTrigger trigger, Image veil) =>
+        trigger.SceneObject.AddComponent<CameraDip>(d =>
+        {
+            d.animator = trigger.animator;
+            d.veil = veil;
+            d.states.Add("StepThree");
+        });
+
     private static AnimatorController CameraMoves()
     {
         var start = Pose(ShopLayout.CameraStart, ShopLayout.CameraStartLook, Vector3.UnitY);
@@ -63,9 +80,12 @@ public static class CameraRig
         var (boardAt, boardTurn) = PillowBoards.CameraPose(ShopLayout.BoardCentre, ShopLayout.CameraBoardHeight);
         var board = (boardAt, EulerMath.ToEuler(boardTurn));
         var punch = Pose(ShopLayout.CameraPunch, ShopLayout.PunchPlace, Vector3.UnitY);
+        // Above the board looking straight down, the screen's top toward the punching view: from here the move to
+        // the board is a pure turn about the view, and the move to punching a pure tilt, so no wall slices across.
+        var overBoard = (boardAt + new Vector3(0, 3.2f, -0.4f), new Vector3(90f, 0f, 0f));
         var controller = new AnimatorController();
-        controller.AddState("StepTwo", Move("StepTwo", start, board));
-        controller.AddState("StepThree", Move("StepThree", board, punch));
+        controller.AddState("StepTwo", Move("StepTwo", start, overBoard, 0.6f, board));
+        controller.AddState("StepThree", Move("StepThree", board, overBoard, 0.4f, punch));
         controller.AddState("Back", Move("Back", punch, start));
         return controller;
     }
@@ -75,6 +95,19 @@ public static class CameraRig
             .Position("", 0f, from.At, MoveSeconds, to.At)
             .Rotation("", 0f, from.Euler, MoveSeconds, NearestAngles(from.Euler, to.Euler))
             .AddEvent(MoveSeconds, nameof(CameraTrigger.EndAction));
+
+    // A move through one framing on the way, reached at the share <paramref name="at"/> of the move's time.
+    private static AnimationClip Move(string name, (Vector3 At, Vector3 Euler) from, (Vector3 At, Vector3 Euler) via, float at, (Vector3 At, Vector3 Euler) to)
+    {
+        var middle = at * MoveSeconds;
+        var viaEuler = NearestAngles(from.Euler, via.Euler);
+        return new AnimationClip(name)
+            .Position("", 0f, from.At, middle, via.At)
+            .Position("", middle, via.At, MoveSeconds, to.At)
+            .Rotation("", 0f, from.Euler, middle, viaEuler)
+            .Rotation("", middle, viaEuler, MoveSeconds, NearestAngles(viaEuler, to.Euler))
+            .AddEvent(MoveSeconds, nameof(CameraTrigger.EndAction));
+    }
 
     private static AnimatorController EndGameSwing()
     {

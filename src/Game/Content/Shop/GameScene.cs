@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Content.Coins;
 using PillowWorkshop.Game.Content.Customers;
 using PillowWorkshop.Game.Content.Emotions;
@@ -64,6 +65,7 @@ public static class GameScene
         // Under the screen's hud, so the banners and popups draw over it.
         var hud = screen.SceneObject.Transform.Find(GameScreenUi.HudName)!.SceneObject;
         var stageSlider = StageSlider.AddTo(hud);
+        CameraRig.AddDip(trigger, hud.Transform.Find(GameScreenUi.VeilName)!.SceneObject.GetComponent<Image>()!);
         yield return Done(25);
 
         var kinds = new List<PillowData>();
@@ -76,7 +78,7 @@ public static class GameScene
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
         yield return Done(95);
         AddStageTwo(scene, camera, trigger, screen, stageSlider);
-        AddPunching(scene, trigger, screen, stageSlider);
+        AddPunching(scene, camera, trigger, screen, stageSlider);
         AddPainting(scene, camera, trigger, screen, stageSlider);
         var coinRow = Point(scene, "CoinRow", ShopLayout.CoinsStart);
         coinRow.EulerAngles = new Vector3(0, 190, 0);
@@ -123,7 +125,7 @@ public static class GameScene
         });
     }
 
-    private static void AddPunching(Scene scene, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
+    private static void AddPunching(Scene scene, Camera camera, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
     {
         var hands = scene.CreateObject("PunchHands");
         hands.Transform.Position = ShopLayout.CameraPunch + Vector3.Normalize(ShopLayout.PunchPlace - ShopLayout.CameraPunch) * 1.3f;
@@ -136,13 +138,13 @@ public static class GameScene
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
             s.Effect = PunchEffects.AddStageEffect(stage);
-            s.humanPoint = Point(scene, "WatchPlace", ShopLayout.WatchPlace);
+            s.humanPoint = EdgePlace(scene, "WatchPlace", ShopLayout.WatchPlace, 0.07f, camera);
             s.otherHumanPoint = ShopLayout.QueuePlaces.Skip(1).Select((p, i) => Point(scene, "WaitPlace" + i, p)).ToList();
             s.punchParrent = hands.Transform;
             s.PP1 = Point(scene, "PunchRise", ShopLayout.PunchRise);
             s.PP2 = Point(scene, "PunchPlace", ShopLayout.PunchPlace);
             s.finalyParticles = PunchEffects.CreateFinishBurst();
-            s.particlePointEmojy = Point(scene, "PunchBurstPoint", ShopLayout.PunchPlace + new Vector3(0.6f, 0.7f, 0));
+            s.particlePointEmojy = EdgePlace(scene, "PunchBurstPoint", ShopLayout.PunchBurst, 0.12f, camera);
         });
     }
 
@@ -178,6 +180,23 @@ public static class GameScene
         driver.EmojyParticles = EmotionBursts.CreateEmotionTemplate();
         driver.emojyMaterial = EmotionBursts.CreateEmotionMaterial();
         driver.withPallowParticleSystemTemplate = EmotionBursts.CreateHugTemplate();
+    }
+
+    // A place of the punching view that keeps clear of the window's left edge and of the interface in the top middle.
+    private static Transform EdgePlace(Scene scene, string name, Vector3 centre, float leastOut, Camera camera)
+    {
+        var place = Point(scene, name, centre);
+        place.SceneObject.AddComponent<ViewEdgePlace>(v =>
+        {
+            v.framing = camera.GetComponent<CameraFraming>();
+            v.camera = camera;
+            v.ViewAt = ShopLayout.CameraPunch;
+            v.From = ShopLayout.CameraPunch;
+            v.Look = ShopLayout.PunchPlace;
+            v.Centre = centre;
+            v.LeastOut = leastOut;
+        });
+        return place;
     }
 
     private static Transform Point(Scene scene, string name, Vector3 at)

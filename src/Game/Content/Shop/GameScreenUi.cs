@@ -17,16 +17,27 @@ public static class GameScreenUi
 {
     public const string HudName = "Hud";
 
+    /// <summary>The full-screen veil of the camera's moves, first in the hud: over the scene, under the interface.</summary>
+    public const string VeilName = "MoveVeil";
+
     public static GameScreen AddTo(Scene scene)
     {
         var canvasObject = scene.CreateObject("GameCanvas");
         canvasObject.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        canvasObject.AddComponent<CanvasFit>();
 
         var touch = UiKit.Stretch(canvasObject, "TouchPanel");
         touch.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
         touch.AddComponent<TouchPanel>();
 
         var hud = UiKit.Stretch(canvasObject, HudName);
+        var veil = UiKit.Stretch(hud, VeilName);
+        veil.AddComponent<Image>(i =>
+        {
+            i.Color = Color.FromHex("#FBE3D4").WithAlpha(0f);
+            i.RaycastTarget = false;
+        });
+        veil.SetActive(false);
         var upPanel = UiKit.Stretch(hud, "UpPanel");
         IconButton(upPanel, "Pause", new Vector2(0, 1), new Vector2(110, -110), ShopPalette.Sky, ShopPictures.PauseIcon(), () => GameLogic.Instance?.SetPause());
         IconButton(upPanel, "Settings", new Vector2(1, 1), new Vector2(-110, -110), ShopPalette.Lilac, ShopPictures.GearIcon(), () => GameScreen.Instance?.Settings());
@@ -48,6 +59,12 @@ public static class GameScreenUi
         tap.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Text(tap, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 120), "Tap to serve!", 64, Color.White, bold: true);
         tap.AddComponent<UiPulse>();
+        // Under the counter: a wide window's counter reaches down toward the bottom edge.
+        tap.AddComponent<AspectPlace>(p =>
+        {
+            p.PortraitPosition = new Vector2(0, 330);
+            p.WidePosition = new Vector2(0, 88);
+        });
         tap.SetActive(false);
 
         var tutorial = UiKit.Panel(hud, "Tutorial", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(880, 120), ShopPalette.Cream.WithAlpha(0.92f), 60).SceneObject;

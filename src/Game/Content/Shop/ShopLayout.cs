@@ -11,12 +11,23 @@ public static class ShopLayout
     public static readonly Vector3 CameraStart = new(0, 3.7f, -7.4f);
     public static readonly Vector3 CameraStartLook = new(0, 1.55f, 0.9f);
 
+    /// <summary>
+    /// The least half-heights (tangents) of the counter, board and punching views: what a wide window keeps in
+    /// view above and below the middle, where a portrait one shows more.
+    /// </summary>
+    public const float ShopHalfHeight = 0.32f;
+    public const float BoardHalfHeight = 0.31f;
+    public const float PunchHalfHeight = 0.42f;
+
     public const float CounterTopY = 1.1f;
     public static readonly Vector3 CounterCentre = new(0, 0, 0.1f);
 
-    /// <summary>Queue places, front first, and what each customer faces.</summary>
-    public static readonly Vector3[] QueuePlaces = { new(0.05f, 0, 1.0f), new(0.85f, 0, 1.65f), new(1.5f, 0, 2.35f) };
-    public static readonly Vector3[] QueueLooks = { new(0.05f, 1.2f, -6f), new(0.35f, 1.2f, -6f), new(0.7f, 1.2f, -6f) };
+    /// <summary>
+    /// Queue places, front first, and what each customer faces: the line steps back and to the right, each step far
+    /// enough that the one behind shows beside and above the one ahead.
+    /// </summary>
+    public static readonly Vector3[] QueuePlaces = { new(-0.15f, 0, 1.0f), new(0.9f, 0, 1.85f), new(1.85f, 0, 2.65f) };
+    public static readonly Vector3[] QueueLooks = { new(-0.1f, 1.2f, -6f), new(0.4f, 1.2f, -6f), new(0.8f, 1.2f, -6f) };
     public static readonly Vector3 OutPlace = new(-4.5f, 0, 1.3f);
     public static readonly Vector3 OutLook = new(-9f, 0, 1.3f);
 
@@ -44,6 +55,9 @@ public static class ShopLayout
     /// <summary>Where the pillow rises to on its way from the board to the punching place.</summary>
     public static readonly Vector3 PunchRise = BoardCentre + new Vector3(0, 0.8f, -0.3f);
 
+    /// <summary>Where the customer's reactions burst out while punching: over the watching customer's side of the pillow, inside any window.</summary>
+    public static readonly Vector3 PunchBurst = PunchPlace + new Vector3(0f, 0.05f, 0.2f);
+
     /// <summary>Where the customer stands to watch the punching, and where the others wait meanwhile.</summary>
-    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(1.1f, 0, 2.3f);
+    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(0f, 0, 2.6f);
 }

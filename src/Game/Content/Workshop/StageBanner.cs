@@ -3,6 +3,7 @@ using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.UI;
 using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Game.Content.Workshop;
@@ -33,7 +34,10 @@ public static class StageBanner
     {
         var root = new SceneObject(Popup_Step_Complete.PopupName);
         root.AddComponent<RectTransform>(Stretch);
-        var card = root.AddUiChild("Card", r => Place(r, new Vector2(0, -20), new Vector2(880, 1080)));
+        // The card with its ribbon and button shadow, shrunk as a whole where the window is too short for it.
+        var fit = root.AddUiChild("Fit", Stretch);
+        fit.AddComponent<FitToCanvas>(f => f.ContentSize = new Vector2(900, 1220));
+        var card = fit.AddUiChild("Card", r => Place(r, new Vector2(0, -20), new Vector2(880, 1080)));
         card.AddComponent<CanvasGroup>();
 
         AddPanel(card, "Shadow", new Vector2(0, -16), new Vector2(880, 1080), Color.Black.WithAlpha(0.14f), 84);
@@ -125,14 +129,14 @@ public static class StageBanner
         var controller = new AnimatorController("StageBanner");
         controller.AddState("Open", new AnimationClip("BannerOpen")
             .RegisterFloat("Alpha", SetAlpha)
-            .Scale("Card", 0f, new Vector3(0.55f), 0.2f, new Vector3(1.06f))
-            .Scale("Card", 0.2f, new Vector3(1.06f), 0.32f, Vector3.One)
-            .Float("Card", "Alpha", 0f, 0f, 0.14f, 1f));
+            .Scale("Fit/Card", 0f, new Vector3(0.55f), 0.2f, new Vector3(1.06f))
+            .Scale("Fit/Card", 0.2f, new Vector3(1.06f), 0.32f, Vector3.One)
+            .Float("Fit/Card", "Alpha", 0f, 0f, 0.14f, 1f));
         controller.AddState("Close", new AnimationClip("BannerClose")
             .RegisterFloat("Alpha", SetAlpha)
-            .Scale("Card", 0f, Vector3.One, 0.08f, new Vector3(1.05f))
-            .Scale("Card", 0.08f, new Vector3(1.05f), 0.28f, new Vector3(0.6f))
-            .Float("Card", "Alpha", 0.06f, 1f, 0.28f, 0f));
+            .Scale("Fit/Card", 0f, Vector3.One, 0.08f, new Vector3(1.05f))
+            .Scale("Fit/Card", 0.08f, new Vector3(1.05f), 0.28f, new Vector3(0.6f))
+            .Float("Fit/Card", "Alpha", 0.06f, 1f, 0.28f, 0f));
         return controller;
     }
 

@@ -103,7 +103,7 @@ public static class StageSlider
     {
         var at = new Vector2(-TrackSize.X / 2 - 36 - PauseSize / 2, 22);
         AddPanel(root, "PauseShadow", at + new Vector2(0, -6), new Vector2(PauseSize, PauseSize), Ink.WithAlpha(0.22f), PauseSize / 2);
-        var back = AddImage(root, "Pause", at, new Vector2(PauseSize, PauseSize), i =>
+        var back = AddImage(root, "StagePause", at, new Vector2(PauseSize, PauseSize), i =>
         {
             i.Color = Color.FromHex("#7FB8F0");
             i.MakeRounded(PauseSize / 2);
