@@ -25,5 +25,6 @@ public static class Figures
         new Figure("coverage read on a 512x512 paint layer", "us", PaintStrokeCost.MicrosecondsPerCoverageRead),
         new Figure("painting stage frame while spraying", "us/frame", PaintingFrameCost.MicrosecondsPerFrame),
         new Figure("showcase in a 540x960 window (NaN without a display)", "fps", () => ShowcaseFps.Measure() ?? double.NaN),
-    }).ToArray();
+    })
+    .Concat(SoakRun.Figures()).ToArray();
 }

@@ -5,7 +5,9 @@ using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Autoplay;
 using PillowWorkshop.Game.Content.Shop;
 using PillowWorkshop.Game.Content.Showcase;
+using PillowWorkshop.Game.Ads;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.UI;
 using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Desktop;
@@ -73,6 +75,9 @@ public static class GameLauncher
                 report.Game["servicesCompleted"] = GameLogic.Instance?.ServicesCompleted ?? 0;
                 report.Game["coinsCredited"] = GameLogic.Instance?.CoinsCredited ?? 0;
                 report.Game["services"] = GameLogic.Instance?.ServiceRecords.Select(ServiceReport.Of).ToList() ?? [];
+                report.Game["popups"] = new SortedDictionary<string, int>(PopupCounts.Current.Opens.ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal);
+                report.Game["videos"] = new Dictionary<string, int> { ["shown"] = VideoCounts.Current.Shown, ["completed"] = VideoCounts.Current.Completed };
+                report.Game["economy"] = EconomyReport.Now();
                 if (startup is not null) report.Game["startup"] = startup.ToReport();
             }
             report.Write(options.Report, stdout);

@@ -3,6 +3,7 @@ using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
 using Raylib_cs;
 using EngineColor = PillowWorkshop.Engine.Rendering.Color;
 using EngineMaterial = PillowWorkshop.Engine.Rendering.Material;
@@ -32,7 +33,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         meshes = new GpuMeshes(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        Warmer = new SceneWarmer(meshes);
     }
+
+    /// <summary>Uploads what a scene built in the background needs before it is shown.</summary>
+    public ISceneWarmer Warmer { get; }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>, for the frame report and tuning.</summary>
     public int MeshDrawCalls { get; private set; }

@@ -49,7 +49,8 @@ internal static class UiLabelPainter
 
     private static EngineColor Faded(EngineColor color, float alpha) => color.WithAlpha(color.A * alpha);
 
-    private static int AtlasSize(float pixels)
+    /// <summary>The font atlas size that draws <paramref name="pixels"/>-pixel text.</summary>
+    internal static int AtlasSize(float pixels)
     {
         foreach (var size in AtlasSizes)
         {

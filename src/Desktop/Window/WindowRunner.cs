@@ -61,6 +61,7 @@ public static class WindowRunner
             var capture = new RaylibScreenCapture(host.Log);
             host.ScreenCapture = capture;
             drawer = new SceneDrawer(host.Log);
+            host.Scenes.Warmer = drawer.Warmer;
             Loop(options, host, input, drawer, capture);
             options.BeforeShutdown?.Invoke(host);
             return host.ExitCode;

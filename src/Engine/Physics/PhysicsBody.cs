@@ -100,12 +100,15 @@ internal sealed class PhysicsBody
     private static MotionAxes AllowedMotion(RigidBodyConstraints frozen)
     {
         var allowed = MotionAxes.All;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
-        if (frozen.HasFlag(RigidBodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
+        // Bit tests rather than HasFlag: unoptimised code boxes for HasFlag, and this runs for every body at every step.
+        if (Has(frozen, RigidBodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
+        if (Has(frozen, RigidBodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
+        if (Has(frozen, RigidBodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
+        if (Has(frozen, RigidBodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
+        if (Has(frozen, RigidBodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
+        if (Has(frozen, RigidBodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
         return allowed;
     }
+
+    private static bool Has(RigidBodyConstraints frozen, RigidBodyConstraints flag) => (frozen & flag) == flag;
 }

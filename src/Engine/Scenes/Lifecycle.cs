@@ -155,6 +155,7 @@ public sealed class Lifecycle
     {
         if (root.IsDestroyed) return;
         var objects = root.SelfAndDescendants().ToList();
+        foreach (var o in objects) o.IsBeingDestroyed = true;
         foreach (var o in objects)
         {
             foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);

@@ -38,7 +38,10 @@ public sealed class SceneLoadOperation
 
     internal int StartFrame { get; set; }
 
-    internal bool IsLoaded => Builder is { } builder ? builder.IsCompletedSuccessfully : FramesLoaded >= LoadFrames;
+    internal bool IsLoaded => Builder is { } builder ? builder.IsCompletedSuccessfully && Warmed >= 1f : FramesLoaded >= LoadFrames;
+
+    /// <summary>Share of the built scene made ready to be shown; 1 when nothing had to be done for that.</summary>
+    internal float Warmed { get; set; }
 
     /// <summary>From the worker: the share of the scene built so far; progress never goes back.</summary>
     internal void ReportBuilt(float share) => Volatile.Write(ref built, Math.Max(Volatile.Read(ref built), Math.Clamp(share, 0f, 1f)));

@@ -11,6 +11,7 @@ public sealed class SceneManager
 {
     private readonly GameHost host;
     private readonly List<SceneDefinition> buildList = new();
+    private const float BuildShare = 0.85f;
     private readonly List<SceneLoadOperation> loads = new();
     private int? pendingLoad;
 
@@ -34,6 +35,12 @@ public sealed class SceneManager
     /// otherwise spin through thousands of empty frames while the worker builds; a window's frame sleeps that long anyway.
     /// </summary>
     public TimeSpan BuildWaitPerFrame { get; set; } = TimeSpan.FromMilliseconds(10);
+
+    /// <summary>Gets a background-built scene ready to be shown before it is activated; default none (the window sets one).</summary>
+    public ISceneWarmer? Warmer { get; set; }
+
+    /// <summary>Longest a frame spends warming a built scene; default 12 ms.</summary>
+    public TimeSpan WarmPerFrame { get; set; } = TimeSpan.FromMilliseconds(12);
 
     /// <summary>Raised after a scene has been built and made active.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -182,9 +189,14 @@ public sealed class SceneManager
             {
                 // Not in the frame that started it: that first frame is long enough already.
                 if (!builder.IsCompleted && op.StartFrame != host.Clock.FrameCount) ((IAsyncResult)builder).AsyncWaitHandle.WaitOne(BuildWaitPerFrame);
-                op.Progress = 0.9f * op.Built;
+                // The build is most of the load; getting the built scene ready to be shown is the rest.
+                op.Progress = 0.9f * (BuildShare * op.Built + (1f - BuildShare) * op.Warmed);
                 if (builder.IsFaulted) Fail(op, builder.Exception!.GetBaseException());
                 if (!builder.IsCompletedSuccessfully) continue;
+                // Built: now only this thread touches the scene, and the warmer may get it ready to be shown.
+                if (op.Warmed < 1f) op.Warmed = Warmer is { } warmer ? Math.Max(op.Warmed, warmer.Warm(op.Sleeping!, WarmPerFrame)) : 1f;
+                op.Progress = 0.9f * (BuildShare + (1f - BuildShare) * op.Warmed);
+                if (op.Warmed < 1f) continue;
                 op.Progress = 0.9f;
             }
             else if (!op.IsLoaded)

@@ -32,6 +32,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
     public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>True while the destruction hooks of this object's tree run; components asked for then are born destroyed.</summary>
+    internal bool IsBeingDestroyed { get; set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
     public IReadOnlyList<Component> Components => components;
@@ -62,6 +65,13 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         var component = new T();
         component.Attach(this);
+        if (IsBeingDestroyed)
+        {
+            // A destruction hook that reaches for a component (a button resetting its rect's scale) gets a dead
+            // one that never goes live, so nothing outlives the object.
+            component.MarkDestroyed();
+            return component;
+        }
         components.Add(component);
         setup?.Invoke(component);
         if (Scene is { IsAwake: true } && ActiveInHierarchy) Scene.Host.Lifecycle.Create(component);

@@ -18,6 +18,9 @@ public sealed class SequenceRunner
 
     public int Count => running.Count(h => h.IsRunning);
 
+    /// <summary>The components whose sequences are running, one entry per sequence.</summary>
+    public List<Component> Owners() => running.Where(h => h.IsRunning).Select(h => h.Owner).ToList();
+
     internal SequenceHandle Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

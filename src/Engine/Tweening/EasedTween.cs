@@ -3,7 +3,7 @@ namespace PillowWorkshop.Engine.Tweening;
 /// <summary>A tween that moves from a start to an end along an ease, optionally in loops.</summary>
 public abstract class EasedTween : Tween
 {
-    private readonly float duration;
+    private float duration;
 
     private protected EasedTween(float duration)
     {
@@ -23,6 +23,17 @@ public abstract class EasedTween : Tween
     public LoopType LoopType { get; internal set; } = LoopType.Restart;
 
     internal override double PlayLength => duration <= 0f ? 0 : Loops < 0 ? double.PositiveInfinity : (double)duration * Loops;
+
+    /// <summary>A pooled tween's new start: as made with <paramref name="seconds"/> and the default ease and loops.</summary>
+    private protected void ResetEased(float seconds)
+    {
+        if (!(seconds >= 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween lasts zero seconds or more.");
+        ResetState();
+        duration = seconds;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+    }
 
     /// <summary>Shows the tween at eased progress <paramref name="eased"/>: 0 is the start, 1 the end, overshoot allowed.</summary>
     private protected abstract void Apply(float eased);

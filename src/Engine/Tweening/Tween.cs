@@ -51,6 +51,14 @@ public abstract class Tween : IWaitable
     /// <summary>The sequence this tween was added to; the sequence advances it from then on.</summary>
     internal TweenSequence? Sequence { get; set; }
 
+    /// <summary>How many of the manager's lists hold the tween now; a recycled tween goes back to its pool at zero.</summary>
+    internal int Listed { get; set; }
+
+    /// <summary>Made by a manager's pool, to be reused once it has ended and no list holds it.</summary>
+    internal bool Recyclable { get; init; }
+
+    internal bool InPool { get; set; }
+
     internal int CreatedFrame { get; set; }
     internal double CreatedPhysicsTime { get; set; }
 
@@ -97,6 +105,22 @@ public abstract class Tween : IWaitable
         }
         Render(Math.Max(0, played));
         onUpdate?.Invoke();
+    }
+
+    /// <summary>Makes a pooled tween new again: active, not started, no delay, callbacks or update mode.</summary>
+    private protected void ResetState()
+    {
+        onUpdate = null;
+        onComplete = null;
+        elapsed = 0;
+        Target = null;
+        Delay = 0f;
+        UsesPhysicsStep = false;
+        JoinsCurrentStep = false;
+        IsActive = true;
+        IsComplete = false;
+        HasStarted = false;
+        Sequence = null;
     }
 
     /// <summary>Kills the tweens of <paramref name="target"/> inside this one (a sequence's); returns how many.</summary>

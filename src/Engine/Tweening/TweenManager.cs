@@ -1,3 +1,4 @@
+using System.Numerics;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Scenes;
 
@@ -15,6 +16,7 @@ public sealed class TweenManager
     private readonly List<Tween> added = new();
     private readonly List<Tween> frameTweens = new();
     private readonly List<Tween> physicsTweens = new();
+    private readonly Stack<LocalMoveTween> freeMoves = new();
 
     internal TweenManager(GameHost host) => this.host = host;
 
@@ -46,12 +48,26 @@ public sealed class TweenManager
         return IsTweening(added, target) || IsTweening(frameTweens, target) || IsTweening(physicsTweens, target);
     }
 
+    /// <summary>
+    /// Moves <paramref name="transform"/>'s local position to <paramref name="to"/> over <paramref name="seconds"/>, as
+    /// <see cref="TransformTweens.DoLocalMove"/> with the given ease and update mode would, with a tween taken from a pool
+    /// and put back once it has ended. Kill it through its target; do not keep it, chain settings onto it or put it in a sequence.
+    /// </summary>
+    public void MoveLocal(Transform transform, Vector3 to, float seconds, Ease ease = Ease.OutQuad, bool physics = false, bool thisStep = false)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var tween = freeMoves.Count > 0 ? freeMoves.Pop() : new LocalMoveTween { Recyclable = true };
+        tween.InPool = false;
+        tween.Reset(transform, to, seconds, ease, physics, thisStep);
+        Start(tween);
+    }
+
     /// <summary>Registers a tween made by one of the shortcuts.</summary>
     internal T Start<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = host.Clock.FrameCount;
         tween.CreatedPhysicsTime = host.Clock.PhysicsTime;
-        added.Add(tween);
+        Add(added, tween);
         return tween;
     }
 
@@ -69,7 +85,7 @@ public sealed class TweenManager
             if (!IsMine(tween, physics))
             {
                 // Its update mode changed after it was sorted, or a sequence took it over.
-                if (tween is { IsActive: true, Sequence: null }) added.Add(tween);
+                if (tween is { IsActive: true, Sequence: null }) Add(added, tween);
                 continue;
             }
             if (!IsDue(tween, physics)) continue;
@@ -92,8 +108,8 @@ public sealed class TweenManager
         if (added.Count == 0) return;
         foreach (var tween in added)
         {
-            if (tween is not { IsActive: true, Sequence: null }) continue;
-            (tween.UsesPhysicsStep ? physicsTweens : frameTweens).Add(tween);
+            if (tween is { IsActive: true, Sequence: null }) Add(tween.UsesPhysicsStep ? physicsTweens : frameTweens, tween);
+            Dropped(tween);
         }
         added.Clear();
     }
@@ -142,15 +158,33 @@ public sealed class TweenManager
 
     private static bool IsMine(Tween tween, bool physics) => tween is { IsActive: true, Sequence: null } && tween.UsesPhysicsStep == physics;
 
-    private static void RemoveFinished(List<Tween> list, bool physics)
+    private void RemoveFinished(List<Tween> list, bool physics)
     {
         var kept = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var tween = list[i];
             if (IsMine(tween, physics)) list[kept++] = tween;
+            else Dropped(tween);
         }
         list.RemoveRange(kept, list.Count - kept);
+    }
+
+    private static void Add(List<Tween> list, Tween tween)
+    {
+        list.Add(tween);
+        tween.Listed++;
+    }
+
+    // A pooled move goes back once it has ended and no list holds it any more, so it can never run twice.
+    private void Dropped(Tween tween)
+    {
+        tween.Listed--;
+        if (tween is LocalMoveTween { Recyclable: true, IsActive: false, Listed: 0, InPool: false, Sequence: null } move)
+        {
+            move.InPool = true;
+            freeMoves.Push(move);
+        }
     }
 
     private static bool IsTweening(List<Tween> list, object target)

@@ -103,17 +103,51 @@ public sealed class AutoplayBot : IInputSource
         return State(keys, down: true);
     }
 
-    private BotTarget? FindTarget() => PopupButton() ?? WaitingCoin() ?? workshop.Find() ?? ServeTap();
+    /// <summary>
+    /// The working day (counted from 1) on which the bot takes a long break before its first customer, so the
+    /// day's time runs out and the day is lost; 0 for never. Default 2.
+    /// </summary>
+    public int BreakOnDay { get; set; } = 2;
 
-    private BotTarget? PopupButton()
+    private BotTarget? FindTarget()
+    {
+        // A sample video plays to its end: a person waits for the reward rather than closing it.
+        if (TopPopup() is SampleVideoPopup) return null;
+        return PopupButton() ?? StartPopupPlay() ?? ChestRoomBack() ?? WaitingCoin() ?? workshop.Find() ?? ServeTap();
+    }
+
+    private static Popup? TopPopup()
     {
         if (GameScreen.Instance is not { } screen || !screen.CurrentPopupsP.TryPeek(out var popup)) return null;
-        if (popup.IsDestroyed || popup.isClose || !popup.IsActiveAndEnabled) return null;
+        return popup.IsDestroyed || popup.isClose || !popup.IsActiveAndEnabled ? null : popup;
+    }
+
+    /// <summary>The popup's first button that takes a press; the popups list theirs in the order a person takes them.</summary>
+    private BotTarget? PopupButton()
+    {
+        if (TopPopup() is not { } popup) return null;
         // The terms are accepted, never read or declined; every other popup goes on through its first button.
         var button = popup is LicensePopup { acceptButton: { } accept }
             ? accept
             : popup.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable);
         return button is null ? null : new BotTarget(BotTargetKind.Button, button, () => Tap(ScreenView.Centre(button.RectTransform)));
+    }
+
+    /// <summary>The start popup's play button, once nothing is open over it.</summary>
+    private BotTarget? StartPopupPlay()
+    {
+        if (StartGamePopup.Instance is not { IsShown: true } start || start.main is not { ActiveSelf: true } main) return null;
+        if (GameScreen.Instance is { } screen && screen.CurrentPopupsP.Count > 0) return null;
+        var play = main.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable);
+        return play is null ? null : new BotTarget(BotTargetKind.Button, play, () => Tap(ScreenView.Centre(play.RectTransform)));
+    }
+
+    /// <summary>In the chest room the bot leaves at once through its back button.</summary>
+    private BotTarget? ChestRoomBack()
+    {
+        if (Economy.ChestController.Instance is not { IsOpen: true } room || room.UiObject is not { } bar) return null;
+        var back = bar.GetComponentsInChildren<Button>().LastOrDefault(b => b.IsInteractable);
+        return back is null ? null : new BotTarget(BotTargetKind.Button, back, () => Tap(ScreenView.Centre(back.RectTransform)));
     }
 
     private BotTarget? WaitingCoin()
@@ -126,7 +160,9 @@ public sealed class AutoplayBot : IInputSource
     private BotTarget? ServeTap()
     {
         if (HumanLogic.Instance is not { isBlocked: false } driver) return null;
-        if (GameLogic.Instance is not { isStarted: true, isPause: false }) return null;
+        if (GameLogic.Instance is not { isStarted: true, isPause: false, inMenu: false } game) return null;
+        // The break: the first customer of that day waits until the day's time is gone.
+        if (BreakOnDay > 0 && game.DaysStarted == BreakOnDay && game.servicesToday == 0 && game.DayTimeLeft > 0f) return null;
         if (FindTouchPanel() is not { } panel) return null;
         return new BotTarget(BotTargetKind.Serve, driver, () => panel.IsDestroyed ? null : Tap(ScreenView.Centre(panel.SceneObject.GetRectTransform())));
     }

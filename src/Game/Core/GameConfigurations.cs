@@ -61,4 +61,7 @@ public sealed class GameConfigurations
 
     /// <summary>Services in one working day; the day's last served customer wins the level.</summary>
     public int ServicesPerDay = 5;
+
+    /// <summary>Seconds of unpaused play a working day may take; once spent, the day is lost at the next service's end. Default 480.</summary>
+    public float DayTimeBudget = 480f;
 }

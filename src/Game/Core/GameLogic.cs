@@ -29,6 +29,11 @@ public sealed class GameLogic : Component
     public List<MoneyContainer> money = new();
     public Action? EndAction;
     public bool isMoney;
+
+    /// <summary>Build index of the scene a restart in the middle of a service goes to; default 0 (the loading screen).</summary>
+    public int homeScene;
+
+    private (double Level, double Coins)? undo;
     private bool upPanelBeforePause = true;
 
     /// <summary>Seconds between two coins appearing; default 0.5.</summary>
@@ -43,6 +48,15 @@ public sealed class GameLogic : Component
     /// <summary>Coins the customers paid in the current level run, counted as each tapped coin is credited.</summary>
     public int tipsToday;
 
+    /// <summary>True while the start popup or the chest room is shown: no serving, and the day's clock stands.</summary>
+    public bool inMenu;
+
+    /// <summary>Seconds of unpaused play spent on the current day.</summary>
+    public float dayPlaySeconds;
+
+    /// <summary>Level runs (working days) started since the scene started.</summary>
+    public int DaysStarted { get; private set; }
+
     /// <summary>Services finished since the scene started; read by the run report.</summary>
     public int ServicesCompleted { get; private set; }
 
@@ -54,6 +68,11 @@ public sealed class GameLogic : Component
 
     /// <summary>The service under way, from its first tap until it is finished; the stages fill it in.</summary>
     public ServiceRecord? CurrentService { get; private set; }
+
+    /// <summary>Seconds left of the day's time budget; never below 0.</summary>
+    public float DayTimeLeft => Math.Max(0f, Config.DayTimeBudget - dayPlaySeconds);
+
+    private static GameConfigurations Config => MainHandler.Instance?.Config ?? new GameConfigurations();
 
     public double DoubleLevelNumber
     {
@@ -72,6 +91,8 @@ public sealed class GameLogic : Component
     protected override void OnCreated()
     {
         Instance = this;
+        // The ledger opens with the balance the run starts from.
+        _ = CoinLedger.Current;
         Haptics.Initialize();
         AnalyticsServices.Current.Sdk.Initialize();
     }
@@ -80,6 +101,7 @@ public sealed class GameLogic : Component
 
     protected override void OnFrame()
     {
+        if (isStarted && !isPause && !inMenu) dayPlaySeconds += Time.DeltaTime;
         if (Input.KeyDown(Key.Home)) CaptureScreen();
         if (!Input.KeyDown(Key.Escape)) return;
         // Escape pauses; while paused it closes the popup on top, which resumes the game.
@@ -89,6 +111,15 @@ public sealed class GameLogic : Component
 
     protected override void OnDestroyed()
     {
+        // Quitting, or going home, in the middle of a service: it never happened, so the next launch finds the
+        // queue (stored only when a customer leaves), the coins and the service counter as they were before it.
+        if (undo is { } before)
+        {
+            undo = null;
+            DoubleLevelNumber = before.Level;
+            Coins.CoinsCount = before.Coins;
+            Log.Info("A service was left unfinished; the coins and the service count are as they were before it.");
+        }
         if (Instance == this) Instance = null;
     }
 
@@ -98,6 +129,8 @@ public sealed class GameLogic : Component
         numCoins = 0;
         servicesToday = 0;
         tipsToday = 0;
+        dayPlaySeconds = 0f;
+        DaysStarted++;
         AttemptCount = StoredCount.Next(AttemptCount, Log, "ATTEMPT_COUNT_");
         startTime = DateTime.Now;
         reward = new RewardInGame();
@@ -107,13 +140,32 @@ public sealed class GameLogic : Component
         isStarted = true;
     }
 
-    public void Restart() => FirstStart();
+    /// <summary>
+    /// Starts the level run again. In the middle of a service the whole shop starts afresh from the loading screen
+    /// (<see cref="homeScene"/>), so nothing of the running stage is left; between services it starts in place.
+    /// </summary>
+    public void Restart()
+    {
+        if (undo is null)
+        {
+            FirstStart();
+            return;
+        }
+        isStarted = false;
+        Host.Scenes.LoadScene(homeScene);
+    }
 
+    /// <summary>True from a service's first tap until its customer has left and the queue is stored.</summary>
+    public bool IsServiceUnderWay => undo is not null;
+
+    /// <summary>The failed day goes on where it stopped, with its whole time budget back.</summary>
     public void RestartInGame()
     {
         GameScreen.Instance?.UpPanel?.SetActive(true);
         CameraFT?.InvokeStartGame();
+        dayPlaySeconds = 0f;
         isStarted = true;
+        if (HumanLogic.Instance is { isBlocked: false }) GameScreen.Instance?.TapToPlay?.SetActive(true);
     }
 
     public void NextLevel()
@@ -126,9 +178,19 @@ public sealed class GameLogic : Component
     }
 
     /// <summary>A service of the wanted kind <paramref name="kind"/> begins.</summary>
-    public void BeginService(string kind) => CurrentService = new ServiceRecord { kind = kind, creditedBefore = CoinsCredited };
+    public void BeginService(string kind)
+    {
+        CurrentService = new ServiceRecord { kind = kind, creditedBefore = CoinsCredited };
+        undo = (DoubleLevelNumber, Coins.CoinsCount);
+    }
 
-    /// <summary>Counts a finished service; true when it was the day's last, which wins the level.</summary>
+    /// <summary>The served customer has left and the queue is stored: the service can no longer be taken back.</summary>
+    public void SettleService() => undo = null;
+
+    /// <summary>
+    /// Counts a finished service; true when it ended the day: the day's last wins the level, and a service that
+    /// ends after the day's time budget ran out loses it. A day is never lost in the middle of a stage.
+    /// </summary>
     public bool ServiceCompleted()
     {
         if (CurrentService is { } service)
@@ -139,8 +201,14 @@ public sealed class GameLogic : Component
         }
         ServicesCompleted++;
         servicesToday++;
-        var perDay = MainHandler.Instance?.Config.ServicesPerDay ?? 0;
-        if (perDay <= 0 || servicesToday < perDay || !isStarted) return false;
+        if (!isStarted) return false;
+        if (Config.DayTimeBudget > 0f && DayTimeLeft <= 0f)
+        {
+            LevelFail();
+            return true;
+        }
+        var perDay = Config.ServicesPerDay;
+        if (perDay <= 0 || servicesToday < perDay) return false;
         LevelWin();
         return true;
     }
@@ -148,6 +216,8 @@ public sealed class GameLogic : Component
     public void LevelWin()
     {
         isStarted = false;
+        // Home and the pause button wait under the end-of-day popup until the next day starts.
+        GameScreen.Instance?.UpPanel?.SetActive(false);
         var config = MainHandler.Instance?.Config ?? new GameConfigurations();
         reward.CoinsCount += config.ShipCoin;
         Widgets.Instance?.UpdateCoinsCount();
@@ -171,7 +241,7 @@ public sealed class GameLogic : Component
         SoundPlayer.PlaySoundFx("Lose");
         AnaliticsController.LevelFail(AttemptCount, reward.CoinsCount.ToString(CultureInfo.InvariantCulture), startTime);
         isStarted = false;
-        void OpenLose() => GameScreen.Instance?.OpenPopup<Popup>("LosePopup", true, _ => { });
+        void OpenLose() => GameScreen.Instance?.OpenPopup<LosePopup>("LosePopup", true, _ => { });
         if (CameraFT is not null) CameraFT.Fail(OpenLose);
         else OpenLose();
     }
@@ -243,6 +313,9 @@ public sealed class GameLogic : Component
 
     private void FirstStart()
     {
+        // Whatever ended the last run (a loss, home, a win), the new one starts from the play view.
+        CameraFT?.StartGame();
+        if (!inMenu) GameScreen.Instance?.UpPanel?.SetActive(true);
         HumanLogic.Instance?.SetStart();
         startTime = DateTime.Now;
         Widgets.Instance?.UpdateCoinsCount();

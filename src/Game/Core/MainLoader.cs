@@ -1,5 +1,6 @@
 using System.Collections;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Timing;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Analytics;
 using PillowWorkshop.Game.Platform;
@@ -28,6 +29,9 @@ public sealed class MainLoader : Component
 
     /// <summary>Build index of the game scene; default 1.</summary>
     public int gameScene = 1;
+
+    /// <summary>How long the full bar stays before the switch, seconds.</summary>
+    public const float FullBarSeconds = 0.25f;
 
     private bool loading;
     private float shown;
@@ -109,7 +113,8 @@ public sealed class MainLoader : Component
             yield return null;
         }
         ShowStatus("Opening the shop!");
-        yield return null;
+        // A moment on the full bar, so the player sees the shop being opened rather than a flash.
+        yield return Wait.Seconds(FullBarSeconds);
         load.AllowSceneActivation = true;
     }
 

@@ -51,7 +51,8 @@ public sealed class HumanLogic : Component
     /// <summary>The tap: starts the next step when none runs and the level run is on.</summary>
     public void NextStep()
     {
-        if (isBlocked || GameLogic.Instance is not { isStarted: true }) return;
+        // No serving behind the start popup or the chest room.
+        if (isBlocked || GameLogic.Instance is not { isStarted: true, inMenu: false }) return;
         TapsAccepted++;
         HumanMove();
     }

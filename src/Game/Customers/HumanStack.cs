@@ -100,8 +100,8 @@ public sealed class HumanStack
                 SetTapHint(false);
                 if (GameLogic.Instance is { } game)
                 {
-                    game.DoubleLevelNumber += 1;
                     game.BeginService(driver.pillows.ActualHumanPD?.ID ?? "");
+                    game.DoubleLevelNumber += 1;
                 }
                 Workshop.StepTwoLogic.Instance!.StartVision(() =>
                 {
@@ -241,6 +241,7 @@ public sealed class HumanStack
         slot.SetHumanFast(ho, points[2], lookAtPoints[2]);
         inEndAction();
         Store(SerializeData.GetStackData());
+        GameLogic.Instance?.SettleService();
     }
 
     private HumanObject RestoreTemplate(int id)
@@ -290,5 +291,7 @@ public sealed class HumanStack
         inEndAction();
     }
 
-    private static void SetTapHint(bool visible) => UI.GameScreen.Instance?.TapToPlay?.SetActive(visible);
+    /// <summary>The tap hint; it stays hidden behind the start popup, which shows it again on Play.</summary>
+    private static void SetTapHint(bool visible) =>
+        UI.GameScreen.Instance?.TapToPlay?.SetActive(visible && GameLogic.Instance is not { inMenu: true });
 }

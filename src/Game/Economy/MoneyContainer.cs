@@ -50,6 +50,7 @@ public sealed class MoneyContainer
             {
                 var amount = game.Random.Range(60, 80);
                 Coins.CoinsCount += amount;
+                CoinLedger.Current.Counter(amount);
                 game.CoinsCredited += amount;
                 game.tipsToday += amount;
                 GameScreen.Instance?.UpdateTxt();

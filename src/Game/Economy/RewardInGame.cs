@@ -10,13 +10,19 @@ public sealed class RewardInGame
     public int HumanCount;
     public int KeyCount;
 
+    /// <summary>Coins the last <see cref="Complete"/> credited; 0 before any.</summary>
+    public double LastCredit { get; private set; }
+
     /// <summary>Credits the coins times a random multiple from the tuning range, and the keys. Each call credits again.</summary>
     public void Complete()
     {
         var config = MainHandler.Instance?.Config ?? new GameConfigurations();
         var random = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Random;
         var multiple = random.Range(config.MinCountInLevel_Coin, config.MaxCountInLevel_Coin);
-        Coins.CoinsCount += (double)CoinsCount * multiple;
+        var credit = (double)CoinsCount * multiple;
+        Coins.CoinsCount += credit;
+        CoinLedger.Current.DayReward(credit);
+        LastCredit = credit;
         Coins.KeysCount += KeyCount;
     }
 }

@@ -236,8 +236,8 @@ public sealed class Deformer4 : Component
                 }
                 else
                 {
-                    bone.DoLocalMove(Host, rest, VectorMath.ReturnSeconds(rest, p, foolBackTime))
-                        .SetEase(Ease.Linear).SetUpdate(physics: true, thisStep: true);
+                    // Restarted at every step: a pooled move, so the shaping makes no garbage.
+                    Host.Tweens.MoveLocal(bone, rest, VectorMath.ReturnSeconds(rest, p, foolBackTime), Ease.Linear, physics: true, thisStep: true);
                 }
             }
             if (board is not null && IsOffBoard(board, bone.Position))
@@ -249,7 +249,7 @@ public sealed class Deformer4 : Component
     }
 
     private void Latch(Transform bone, Vector3 formPosition) =>
-        bone.DoLocalMove(Host, formPosition, 0.001f).SetEase(Ease.Linear).SetUpdate(physics: true, thisStep: true);
+        Host.Tweens.MoveLocal(bone, formPosition, 0.001f, Ease.Linear, physics: true, thisStep: true);
 
     /// <summary>The first form point named like the bone; none without a form or without such a point (the bone then only returns to rest).</summary>
     private PointContainer? FormPoint(string boneName)

@@ -43,6 +43,7 @@ public class BaseScreen : Component
         var panel = AddPanel();
         FadePanel(panel, 0.3f, 0.2f);
         var popup = Clone(template, PopupsParentToScale?.Transform);
+        PopupCounts.Current.Opened(popupName);
         popup.ParentScreen = this;
         onOpened?.Invoke(popup);
         if (!buttonCloseNeed) AddCloseButton(panel, popup);
@@ -65,6 +66,7 @@ public class BaseScreen : Component
         if (skipBlackField) panel.Color = Color.Black.WithAlpha(0f);
         else FadePanel(panel, 0.3f, 0.2f);
         var popup = Clone(template, PopupsParentToScale?.Transform);
+        PopupCounts.Current.Opened(popupName);
         if (popup.GetComponent<Animator>() is { } animator) animator.Speed = needFast ? 100f : 1f;
         popup.ParentScreen = this;
         popup.OnClose.AddListener(() => closeAction?.Invoke());

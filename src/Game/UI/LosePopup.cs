@@ -1,21 +1,29 @@
+using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Ads;
 using PillowWorkshop.Game.Audio;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Economy;
 
 namespace PillowWorkshop.Game.UI;
 
-/// <summary>Shown when a level is lost: the balance and a way to start the day again.</summary>
+/// <summary>Shown when the day's time ran out: the balance, the day so far, a fresh try or more time for a video.</summary>
 public sealed class LosePopup : Popup
 {
     public Label? coinsCount;
     public Label? coinsCountInLevel;
+    public SceneObject? loseStandard;
+    public SceneObject? LoseAsFly;
+
+    /// <summary>The continue-for-a-video button, hidden while no video can be shown.</summary>
+    public SceneObject? continueButton;
 
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
         if (coinsCount is not null) coinsCount.Text = Coins.Format(Coins.CoinsCount);
         if (coinsCountInLevel is not null) coinsCountInLevel.Text = (GameLogic.Instance?.reward.CoinsCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        continueButton?.SetActive(GlobalADS.CanShow);
     }
 
     public void RestartLevel()
@@ -24,5 +32,21 @@ public sealed class LosePopup : Popup
         SoundPlayer.PlaySoundFx("Click");
         GameLogic.Instance?.Restart();
         Close();
+    }
+
+    /// <summary>More time for a video: the day goes on where it stopped.</summary>
+    public void RestartLevelADS()
+    {
+        if (isClose) return;
+        GlobalADS.ShowRewardADS(() =>
+        {
+            if (isClose || IsDestroyed) return;
+            SoundPlayer.PlaySoundFx("Click");
+            GameLogic.Instance?.RestartInGame();
+            Close();
+        }, () =>
+        {
+            if (!isClose && !IsDestroyed) continueButton?.SetActive(GlobalADS.CanShow);
+        });
     }
 }

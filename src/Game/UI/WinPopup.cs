@@ -1,6 +1,7 @@
 using System.Globalization;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
+using PillowWorkshop.Game.Ads;
 using PillowWorkshop.Game.Analytics;
 using PillowWorkshop.Game.Audio;
 using PillowWorkshop.Game.Core;
@@ -9,11 +10,14 @@ using PillowWorkshop.Game.Economy;
 namespace PillowWorkshop.Game.UI;
 
 /// <summary>
-/// Shown when the working day is over: the day's reward, and the ways on (next day or the same day again).
-/// Both credit the reward; going on also gives a key.
+/// Shown when the working day is over: what the day earned, the day's bonus and what tomorrow brings, with three
+/// ways on: the next day (bonus and a key), a doubled bonus for a video (and a key), or the same day again (bonus only).
 /// </summary>
 public sealed class WinPopup : Popup
 {
+    public const string ChestPopupName = "9ChestPopup";
+    public const string BonusPopupName = "Play_Special_level";
+
     public RewardInGame Reward = new();
     public SceneObject? doubleRew;
     public Label? CointsCount;
@@ -21,18 +25,34 @@ public sealed class WinPopup : Popup
     public Label? CoinsCountGetX2;
     public Label? CoinsCountMain;
 
+    /// <summary>The day's own line: customers served and tips earned (already in the purse).</summary>
+    public Label? DayLine;
+
+    /// <summary>What the next day brings: the key and the chest it counts toward, or the bonus offer.</summary>
+    public Label? NextLine;
+
+    public Label? Title;
+
     private static string ProgressLabel => "Level_" + GlobalParameters.LevelNumber.ToString("000", CultureInfo.InvariantCulture);
+
+    private static GameConfigurations Config => MainHandler.Instance?.Config ?? new GameConfigurations();
 
     public void Initialize(RewardInGame reward)
     {
         Coins.PlaysCount += 1;
         Logger.Say("Bonus level complete if isBonusLevel");
         Reward = reward;
-        var coins = Reward.CoinsCount.ToString(CultureInfo.InvariantCulture);
-        if (CointsCount is not null) CointsCount.Text = coins;
-        if (CoinsCountGet is not null) CoinsCountGet.Text = "Get " + coins;
-        if (CoinsCountGetX2 is not null) CoinsCountGetX2.Text = (Reward.CoinsCount * 2).ToString(CultureInfo.InvariantCulture);
+        ShowReward();
         if (CoinsCountMain is not null) CoinsCountMain.Text = Coins.Format(Coins.CoinsCount);
+        doubleRew?.SetActive(GlobalADS.CanShow);
+        var game = GameLogic.Instance;
+        if (Title is not null) Title.Text = "Day " + (GlobalParameters.LevelNumber + 1).ToString(CultureInfo.InvariantCulture) + " done!";
+        if (DayLine is not null && game is not null)
+        {
+            DayLine.Text = "Served " + game.servicesToday.ToString(CultureInfo.InvariantCulture) + " customers, tips "
+                + game.tipsToday.ToString(CultureInfo.InvariantCulture) + " (in your purse)";
+        }
+        if (NextLine is not null) NextLine.Text = NextDayText();
     }
 
     public void NextLevel()
@@ -42,8 +62,32 @@ public sealed class WinPopup : Popup
         SoundPlayer.PlaySoundFx("Click");
         Reward.Complete();
         Coins.KeysCount += 1;
-        Logger.Say("Bonus level complete if isBonusLevel");
-        GameLogic.Instance?.NextLevel();
+        RefreshBalances();
+        var screen = ParentScreen ?? GameScreen.Instance;
+        if (Coins.KeysCount >= Config.needKeysCount)
+        {
+            screen?.OpenPopup<ChestPopup>(ChestPopupName, _ => { }, () =>
+            {
+                if (Coins.PlaysCount >= 3)
+                {
+                    OpenBonusOffer(screen);
+                    Coins.PlaysCount = 0;
+                    return;
+                }
+                Logger.Say("Bonus level complete if isBonusLevel");
+                GameLogic.Instance?.NextLevel();
+            }, true, false, false);
+        }
+        else if (Coins.PlaysCount != 3)
+        {
+            Logger.Say("Bonus level complete if isBonusLevel");
+            GameLogic.Instance?.NextLevel();
+        }
+        else
+        {
+            OpenBonusOffer(screen);
+            Coins.PlaysCount = 0;
+        }
         Close();
     }
 
@@ -53,7 +97,60 @@ public sealed class WinPopup : Popup
         AnaliticsController.ProgressEvent(ProgressLabel, "Exit_to_Menu", GameLogic.Instance?.AttemptCount ?? 0);
         SoundPlayer.PlaySoundFx("Click");
         Reward.Complete();
+        RefreshBalances();
         GameLogic.Instance?.Restart();
         Close();
+    }
+
+    public void DoubleReward()
+    {
+        if (isClose) return;
+        SoundPlayer.PlaySoundFx("Click");
+        GlobalADS.ShowRewardADS(() =>
+        {
+            // A video that ends after the popup went (or a second one) pays nothing.
+            if (isClose || IsDestroyed) return;
+            AnalyticsBridge.SendBuy("CoinXTwo", 1, "RewardedAds", "CoinXTwo");
+            AnaliticsController.Reward_Ads_ItemID("2", "X2 Coin");
+            Reward.CoinsCount *= 2;
+            ShowReward();
+            doubleRew?.SetActive(false);
+            AnaliticsController.ProgressEvent(ProgressLabel, "Exit_to_Menu", GameLogic.Instance?.AttemptCount ?? 0);
+            Reward.Complete();
+            Coins.KeysCount += 1;
+            RefreshBalances();
+            (ParentScreen ?? GameScreen.Instance)?.OpenPopup<ChestPopup>(ChestPopupName, _ => { }, () => GameLogic.Instance?.Restart(), true, false, false);
+            Close();
+        }, () =>
+        {
+            if (!isClose && !IsDestroyed) doubleRew?.SetActive(GlobalADS.CanShow);
+        });
+    }
+
+    private static void OpenBonusOffer(BaseScreen? screen) =>
+        screen?.OpenPopup<BonusLevelPopup>(BonusPopupName, p => p.endClickAction = () => GameLogic.Instance?.NextLevel(), () => { }, true, false, false);
+
+    private void ShowReward()
+    {
+        var coins = Reward.CoinsCount.ToString(CultureInfo.InvariantCulture);
+        if (CointsCount is not null) CointsCount.Text = coins;
+        if (CoinsCountGet is not null) CoinsCountGet.Text = "Get " + coins;
+        if (CoinsCountGetX2 is not null) CoinsCountGetX2.Text = (Reward.CoinsCount * 2).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void RefreshBalances()
+    {
+        if (CoinsCountMain is not null) CoinsCountMain.Text = Coins.Format(Coins.CoinsCount);
+        GameScreen.Instance?.UpdateTxt();
+    }
+
+    private static string NextDayText()
+    {
+        var need = Math.Max(1, Config.needKeysCount);
+        var keys = Coins.KeysCount + 1;
+        var keyText = keys >= need
+            ? "+1 key: chests to open!"
+            : "+1 key (" + Coins.Format(keys) + " of " + need.ToString(CultureInfo.InvariantCulture) + " for the chests)";
+        return Coins.PlaysCount >= 3 ? "Next day: " + keyText + " and a bonus offer" : "Next day: " + keyText;
     }
 }

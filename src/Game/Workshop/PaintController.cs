@@ -174,9 +174,16 @@ public sealed class PaintController : Component
         var queue = HumanLogic.Instance?.humans.stack ?? new List<HumanStackContainer>();
         foreach (var slot in queue) MoveToPlace(slot);
         slider?.SceneObject.SetActive(false);
-        UpPanel?.SetActive(true);
         CansController.Instance?.Disable();
         if (queue.Count > 0) MoveToPlace(queue[0]);
+        // The finished pillow has its moment before the banner covers it.
+        if (PillowReveal.Instance is { } reveal && pillow is { IsDestroyed: false } finished) reveal.Play(finished, OpenBanner);
+        else OpenBanner();
+    }
+
+    private void OpenBanner()
+    {
+        UpPanel?.SetActive(true);
         if (GameScreen.Instance is not { } screen)
         {
             Log.Error("There is no game screen to show the painting banner on.");

@@ -310,6 +310,8 @@ public sealed class StepThreeLogic : Component
         var wobble = new Vector3(d.X * PunchPower, d.Y * PunchPower, 0);
         var half = Hands.punchTimeInterval * 0.5f;
         pillow.DoRotateBy(Host, -wobble, half, Space.Self).OnComplete(() => pillow.DoRotateBy(Host, wobble, half, Space.Self));
+        // A squash that springs back before the next punch can land.
+        pillow.DoPunchScale(Host, pillow.LocalScale * new Vector3(0.12f, -0.1f, 0.12f), 0.8f * Hands.punchTimeInterval, 4);
         if (HumanLogic.Instance?.PillowParticles is { } puff) Clone(puff).Transform.Position = hit.Point;
         soft.BoneDef?.Punch(hit.Point, hit.Normal);
         soft.HandleInputRay(ray);

@@ -69,6 +69,11 @@ public sealed class CustomerFactory
         Part(rig, "LegR", CustomerRig.LegJoint with { Z = -CustomerRig.LegJoint.Z }, model.Parts[BodyPart.LegRight], material);
 
         var animator = root.AddComponent<Animator>(a => a.Controller = grand ? grandController : standardController);
+        root.AddComponent<ReactionBounce>(b =>
+        {
+            b.body = rig.Transform;
+            b.animator = animator;
+        });
         root.AddComponent<HumanObject>(h =>
         {
             h.data = new HumanData

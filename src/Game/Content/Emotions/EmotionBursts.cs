@@ -2,6 +2,7 @@ using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Customers;
 
 namespace PillowWorkshop.Game.Content.Emotions;
 
@@ -49,6 +50,7 @@ public static class EmotionBursts
             p.SimulationSpace = ParticleSimulationSpace.World;
         });
         root.AddComponent<AutoDestroy>(a => a.TimeWait = EmotionLifetime);
+        root.AddComponent<BounceFrontCustomer>();
         return root;
     }).Build();
 

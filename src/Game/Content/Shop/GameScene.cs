@@ -56,6 +56,7 @@ public static class GameScene
         });
         yield return Done(20);
         ShopRoom.AddTo(scene);
+        ShopSkins.AddTo(scene);
         yield return Done(55);
         var (rig, camera, trigger) = CameraRig.AddTo(scene);
         ShopLights.AddLighting(scene);
@@ -80,6 +81,7 @@ public static class GameScene
         AddStageTwo(scene, camera, trigger, screen, stageSlider);
         AddPunching(scene, camera, trigger, screen, stageSlider);
         AddPainting(scene, camera, trigger, screen, stageSlider);
+        ChestRoom.AddTo(scene, camera, screen);
         var coinRow = Point(scene, "CoinRow", ShopLayout.CoinsStart);
         coinRow.EulerAngles = new Vector3(0, 190, 0);
         var coins = CoinSlots.AddTo(scene, coinRow, 3);
@@ -103,6 +105,14 @@ public static class GameScene
     public static void SetUpHandler(MainHandler handler)
     {
         handler.Config.ServicesPerDay = ServicesPerDay;
+        // The start framing is the play view itself; the store framing steps back and down so the whole shop
+        // (awning, wall, counter) shows above the store's panel.
+        handler.Config.startAngleAdd = 0f;
+        handler.Config.startYCam = 0f;
+        handler.Config.StartFov = 0f;
+        handler.Config.storeAngle = 8f;
+        handler.Config.storeYCam = 0.9f;
+        handler.Config.storeFov = 1.2f;
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 
@@ -157,6 +167,7 @@ public static class GameScene
         paint.slider = stageSlider.slider;
         paint.c_slider = stageSlider;
         paint.PillowScale = new Vector3(PillowFrame.BlankScale);
+        PunchEffects.AddReveal(scene, camera);
     }
 
     private static void SetUpQueue(Scene scene, HumanLogic driver, List<PillowData> kinds)

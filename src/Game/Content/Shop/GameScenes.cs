@@ -1,4 +1,5 @@
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Game.Ads;
 using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Game.Content.Shop;
@@ -15,6 +16,10 @@ public static class GameScenes
         // Read (or first write) settings.json at launch, so its owner finds it next to the save.
         _ = GameSettings.Current;
         Register(host);
+        // The rewarded-video components live for the whole run, beside the scenes.
+        var ads = host.Scenes.PersistentScene.CreateObject("Ads");
+        ads.AddComponent<VideoAdsManager>();
+        ads.AddComponent<MediationAds>();
         host.Scenes.LoadScene(Boot);
     }
 

@@ -50,6 +50,7 @@ public static class GameScreenUi
             r.SizeDelta = new Vector2(86, 86);
         }).AddComponent<Image>(i => i.Sprite = ShopPictures.Coin());
         var balance = UiKit.Text(pill, "Coins", new Vector2(0.5f, 0.5f), new Vector2(35, 0), new Vector2(260, 100), "0", 62, ShopPalette.Cocoa, bold: true);
+        pill.AddComponent<BalanceLabel>(b => b.label = balance);
         var tips = UiKit.Panel(upPanel, "Tips", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(300, 64), ShopPalette.Mint.WithAlpha(0.9f), 32).SceneObject;
         UiKit.Text(tips, "Caption", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(170, 56), "Day tips", 34, Color.White, bold: true);
         var today = UiKit.Text(tips, "Today", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(110, 56), "0", 40, Color.White, bold: true);
@@ -80,6 +81,7 @@ public static class GameScreenUi
             h.highPlace = new Vector2(0, -(StageSlider.BottomBelowTop + 110));
         });
 
+        StartPopupUi.AddTo(canvasObject);
         var popups = UiKit.Stretch(canvasObject, "Popups");
         return canvasObject.AddComponent<GameScreen>(g =>
         {

@@ -18,8 +18,11 @@ public static class PopupTemplates
         var root = new SceneObject("PopupController");
         root.AddComponent<PopupController>(p =>
         {
-            p.popups.Add(Win());
-            p.popups.Add(Lose());
+            p.popups.Add(EndOfDayPopups.Win());
+            p.popups.Add(EndOfDayPopups.Lose());
+            p.popups.Add(EndOfDayPopups.Bonus());
+            p.popups.Add(ChestPopupTemplate.Build());
+            p.popups.Add(VideoCardTemplate.Build());
             p.popups.Add(Pause());
             p.popups.Add(Settings());
             p.popups.AddRange(extra);
@@ -27,30 +30,16 @@ public static class PopupTemplates
         return root;
     });
 
-    public static WinPopup Win() => Build<WinPopup>("WinPopup", "Day complete!", ShopPalette.Gold, (frame, popup) =>
+    public static PausePopup Pause() => Build<PausePopup>("PausePopup", "Paused", ShopPalette.Sky, new Vector2(900, 820), (frame, popup) =>
     {
-        UiKit.Text(frame, "RewardCaption", Centre, new Vector2(0, 150), new Vector2(700, 70), "Today's tips", 50, ShopPalette.Cocoa);
-        popup.CointsCount = UiKit.Text(frame, "Reward", Centre, new Vector2(0, 60), new Vector2(700, 110), "0", 100, ShopPalette.Coral, bold: true);
-        popup.CoinsCountMain = Balance(frame, new Vector2(0, -30));
-        popup.CoinsCountGet = UiKit.Text(frame, "Get", Centre, new Vector2(0, -95), new Vector2(700, 60), "", 40, ShopPalette.Mint, bold: true);
-        UiKit.Button(frame, "NextDay", Centre, new Vector2(0, -190), new Vector2(520, 120), "Next day", ShopPalette.Mint, popup.NextLevel);
-        UiKit.Button(frame, "Replay", Centre, new Vector2(0, -320), new Vector2(420, 100), "Play again", ShopPalette.Sky, popup.RestartLevel);
+        UiKit.Text(frame, "Hint", Centre, new Vector2(0, 170), new Vector2(760, 80), "The shop waits for you.", 50, ShopPalette.Cocoa);
+        popup.CoinsC = Balance(frame, new Vector2(0, 70));
+        UiKit.Button(frame, "Resume", Centre, new Vector2(0, -90), new Vector2(560, 130), "Resume", ShopPalette.Mint, popup.Resume);
+        UiKit.Button(frame, "Home", Centre, new Vector2(0, -250), new Vector2(440, 110), "Home", ShopPalette.Coral, popup.Home);
+        UiKit.Text(frame, "HomeHint", Centre, new Vector2(0, -345), new Vector2(760, 60), "Home starts this day again.", 34, ShopPalette.Cocoa.WithAlpha(0.7f));
     });
 
-    public static LosePopup Lose() => Build<LosePopup>("LosePopup", "Oh no!", ShopPalette.Coral, (frame, popup) =>
-    {
-        popup.coinsCountInLevel = UiKit.Text(frame, "Reward", Centre, new Vector2(0, 60), new Vector2(700, 100), "0", 80, ShopPalette.Coral, bold: true);
-        popup.coinsCount = Balance(frame, new Vector2(0, -40));
-        UiKit.Button(frame, "Restart", Centre, new Vector2(0, -220), new Vector2(520, 120), "Try again", ShopPalette.Mint, popup.RestartLevel);
-    });
-
-    public static PausePopup Pause() => Build<PausePopup>("PausePopup", "Paused", ShopPalette.Sky, (frame, popup) =>
-    {
-        UiKit.Text(frame, "Hint", Centre, new Vector2(0, 40), new Vector2(700, 120), "The shop waits for you.", 50, ShopPalette.Cocoa);
-        UiKit.Button(frame, "Resume", Centre, new Vector2(0, -180), new Vector2(520, 120), "Resume", ShopPalette.Mint, popup.Resume);
-    });
-
-    public static SettingsPopup Settings() => Build<SettingsPopup>("SettingsPopup", "Settings", ShopPalette.Lilac, (frame, popup) =>
+    public static SettingsPopup Settings() => Build<SettingsPopup>("SettingsPopup", "Settings", ShopPalette.Lilac, new Vector2(900, 860), (frame, popup) =>
     {
         popup.soundT = Switch(frame, "Sound", new Vector2(0, 110), "Sounds", popup.SetSound);
         popup.MusicT = Switch(frame, "Music", new Vector2(0, -10), "Music", popup.SetMusic);
@@ -71,20 +60,21 @@ public static class PopupTemplates
         return controller;
     }
 
-    private static readonly Lazy<AnimatorController> SharedAnimations = new(PopupAnimations);
+    internal static readonly Lazy<AnimatorController> SharedAnimations = new(PopupAnimations);
 
-    private static T Build<T>(string name, string title, Color accent, Action<SceneObject, T> fill) where T : Popup, new() =>
+    /// <summary>A popup of <paramref name="size"/>: a cream card under a ribbon with its title, filled by <paramref name="fill"/>.</summary>
+    internal static T Build<T>(string name, string title, Color accent, Vector2 size, Action<SceneObject, T> fill) where T : Popup, new() =>
         new Template(name, () =>
         {
             var root = new SceneObject(name);
             root.AddComponent<RectTransform>(r =>
             {
                 r.AnchorMin = r.AnchorMax = Centre;
-                r.SizeDelta = new Vector2(900, 860);
+                r.SizeDelta = size;
             });
             var popup = root.AddComponent<T>();
-            UiKit.Panel(root, "Shadow", Centre, new Vector2(0, -18), new Vector2(900, 860), Color.Black.WithAlpha(0.16f), 70);
-            var frame = UiKit.Panel(root, "Frame", Centre, Vector2.Zero, new Vector2(900, 860), ShopPalette.Cream, 70).SceneObject;
+            UiKit.Panel(root, "Shadow", Centre, new Vector2(0, -18), size, Color.Black.WithAlpha(0.16f), 70);
+            var frame = UiKit.Panel(root, "Frame", Centre, Vector2.Zero, size, ShopPalette.Cream, 70).SceneObject;
             UiKit.Panel(frame, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(640, 150), accent, 75);
             UiKit.Text(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(620, 130), title, 76, Color.White, bold: true)
                 .ShadowColor = ShopPalette.Cocoa.WithAlpha(0.3f);
@@ -94,7 +84,7 @@ public static class PopupTemplates
         }).Build().GetComponent<T>()!;
 
     /// <summary>The coin balance with its coin, centred at <paramref name="position"/>.</summary>
-    private static Label Balance(SceneObject parent, Vector2 position)
+    internal static Label Balance(SceneObject parent, Vector2 position)
     {
         parent.AddUiChild("BalanceCoin", r =>
         {
@@ -104,6 +94,7 @@ public static class PopupTemplates
         }).AddComponent<Image>(i => { i.Sprite = ShopPictures.Coin(); i.RaycastTarget = false; });
         var label = UiKit.Text(parent, "Balance", Centre, position + new Vector2(40, 0), new Vector2(200, 60), "", 46, ShopPalette.Cocoa, bold: true);
         label.Alignment = TextAlignment.MiddleLeft;
+        label.SceneObject.AddComponent<BalanceLabel>(b => b.label = label);
         return label;
     }
 

@@ -26,8 +26,8 @@ public static class ShopLayout
     /// Queue places, front first, and what each customer faces: the line steps back and to the right, each step far
     /// enough that the one behind shows beside and above the one ahead.
     /// </summary>
-    public static readonly Vector3[] QueuePlaces = { new(-0.15f, 0, 1.0f), new(0.9f, 0, 1.85f), new(1.85f, 0, 2.65f) };
-    public static readonly Vector3[] QueueLooks = { new(-0.1f, 1.2f, -6f), new(0.4f, 1.2f, -6f), new(0.8f, 1.2f, -6f) };
+    public static readonly Vector3[] QueuePlaces = { new(-0.25f, 0, 1.0f), new(0.6f, 0, 1.85f), new(1.55f, 0, 2.85f) };
+    public static readonly Vector3[] QueueLooks = { new(-0.2f, 1.2f, -6f), new(0.3f, 1.2f, -6f), new(0.8f, 1.2f, -6f) };
     public static readonly Vector3 OutPlace = new(-4.5f, 0, 1.3f);
     public static readonly Vector3 OutLook = new(-9f, 0, 1.3f);
 

@@ -78,16 +78,9 @@ public static class ShopRoom
         var top = ShopLayout.CounterTopY;
         var parts = new List<MeshPart>
         {
+            // The counter's body and drawers belong to the shop's skin (ShopSkins); only the top is fixed.
             new(Primitives.RoundedBox(new Vector3(4.0f, 0.14f, 1.05f), 0.06f, 3), Matrix4x4.CreateTranslation(0, top - 0.07f, 0.1f), Color.FromHex("#F6DDB6")),
-            new(Primitives.RoundedBox(new Vector3(3.8f, 0.9f, 0.9f), 0.05f, 2), Matrix4x4.CreateTranslation(0, 0.52f, 0.15f), Color.FromHex("#F4A99F")),
-            new(Primitives.RoundedBox(new Vector3(3.85f, 0.1f, 0.95f), 0.04f, 2), Matrix4x4.CreateTranslation(0, 0.05f, 0.15f), Color.FromHex("#D98C85")),
         };
-        for (var i = 0; i < 3; i++)
-        {
-            var x = (i - 1) * 1.2f;
-            parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.02f, 0.6f, 0.06f), 0.05f, 2), Matrix4x4.CreateTranslation(x, 0.53f, -0.3f), Color.FromHex("#FFC9BE")));
-            parts.Add(new MeshPart(Primitives.Sphere(0.05f, 10, 6), Matrix4x4.CreateTranslation(x, 0.72f, -0.34f), ShopPalette.Gold));
-        }
         var counter = MeshCombiner.Combine(parts, "Counter");
         VertexShading.BakeOcclusion(counter, 0.3f);
         SceneMeshes.Add(scene, "Counter", counter, Vector3.Zero, new Material("Counter") { Shininess = 0.12f });

@@ -102,6 +102,16 @@ public static class EffectSounds
         b.Add(new Tone { Frequency = Pitch.Hz("G6") * s, Amplitude = 0.2f, Envelope = Envelope.Struck(0.2f), Partials = Partial.Bell }, 0.45f);
     }, 1.3f);
 
+    /// <summary>The finished pillow's moment: a soft shimmer and a slow rising bell arpeggio.</summary>
+    public static IReadOnlyList<AudioClip> Reveal() => Variants("Reveal", new[] { new[] { "E5", "G5", "C6", "E6" }, new[] { "D5", "G5", "B5", "D6" } }, (b, notes, v) =>
+    {
+        b.Add(new NoiseBand { LowCut = 6000f, HighCut = 11000f, Amplitude = 0.035f, Envelope = new Envelope(0.25f, 0.3f, 0.8f, 0.3f), Seed = 121u + (uint)v }, 0f);
+        for (var i = 0; i < notes.Length; i++)
+        {
+            b.Add(new Tone { Frequency = Pitch.Hz(notes[i]), Amplitude = 0.3f - 0.03f * i, Envelope = Envelope.Struck(0.3f), Partials = Partial.Bell }, 0.11f * i);
+        }
+    }, 1.6f);
+
     /// <summary>A shower of rising bells over a shimmer, ending on a chord.</summary>
     public static IReadOnlyList<AudioClip> RewardChest() => Variants("RewardChest", new[] { new[] { "C6", "D6", "E6", "G6", "A6", "C7" }, new[] { "G5", "A5", "B5", "D6", "E6", "G6" } }, (b, notes, v) =>
     {

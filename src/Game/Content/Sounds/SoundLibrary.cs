@@ -28,6 +28,7 @@ public static class SoundLibrary
         ("ChargeOnePunch", 0.6f, EffectSounds.ChargeOnePunch),
         ("OpenChest", 0.7f, EffectSounds.OpenChest),
         ("RewardChest", 0.65f, EffectSounds.RewardChest),
+        (Game.Workshop.PillowReveal.Cue, 0.55f, EffectSounds.Reveal),
         (SprayHiss, 0.35f, EffectSounds.SprayHiss),
     };
 

@@ -3,6 +3,7 @@ using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Game.Content.Workshop;
 
@@ -28,6 +29,44 @@ public static class PunchEffects
         effect.Transform.SetParent(parent.Transform, worldPositionStays: false);
         effect.SetActive(false);
         return effect;
+    }
+
+    /// <summary>
+    /// The painted pillow's reveal: a warm round glow, hidden until a reveal stands it behind the pillow, and the
+    /// star burst as its sparkles.
+    /// </summary>
+    public static PillowReveal AddReveal(Scene scene, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var glow = scene.CreateObject("RevealGlow");
+        var halo = glow.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Whole(Glow()) with { PixelsPerUnit = 96f };
+            r.Billboard = true;
+            r.Color = Color.White.WithAlpha(0f);
+        });
+        glow.SetActive(false);
+        return scene.CreateObject("PillowReveal").AddComponent<PillowReveal>(r =>
+        {
+            r.halo = halo;
+            r.sparkles = CreateFinishBurst();
+            r.camera = camera;
+        });
+    }
+
+    // Soft light falling off from the middle: rings of warm white, each fainter than the one inside it.
+    private static Texture2D Glow()
+    {
+        const int size = 128;
+        var texture = new Texture2D(size, size, "Reveal glow");
+        var painter = new TexturePainter(texture).Fill(Color.FromHex("#FFF3C4").WithAlpha(0f));
+        for (var i = 0; i < 16; i++)
+        {
+            var r = size / 2f * (1f - i / 16f);
+            painter.Disc(size / 2f, size / 2f, r, Color.FromHex("#FFF3C4").WithAlpha(0.07f));
+        }
+        painter.Apply();
+        return texture;
     }
 
     private static SceneObject BuildFinishBurst()

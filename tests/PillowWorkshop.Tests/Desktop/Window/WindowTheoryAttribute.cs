@@ -8,5 +8,6 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     public WindowTheoryAttribute()
     {
         if (WindowRunner.DisplayProblem() is { } problem) Skip = $"No display for a window test: {problem}.";
+        else DisplayKeepAlive.Hold();
     }
 }

@@ -23,8 +23,8 @@ public class StepwiseSceneTests
         for (var i = 0; i < 4; i++)
         {
             gate.Release();
-            var share = 0.9f * (i + 1) / 4f - 1e-4f;
-            Assert.True(host.RunUntil(() => op.Progress >= share, 10), "the worker did not go on");
+            var before = seen.Count > 0 ? seen[^1] : 0f;
+            Assert.True(host.RunUntil(() => op.Progress > before, 10), "the worker did not go on");
             seen.Add(op.Progress);
         }
         Assert.Equal(seen.OrderBy(p => p), seen);

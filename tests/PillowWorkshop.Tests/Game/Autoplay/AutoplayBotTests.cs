@@ -20,8 +20,8 @@ public class AutoplayBotTests(BotRun run) : IClassFixture<BotRun>
         Assert.Equal(BotRun.Services * run.World.Punching.needPunchCount, bot.Made(BotTargetKind.Punch));
         Assert.True(bot.Made(BotTargetKind.Shove) >= 4 * BotRun.Services, $"only {bot.Made(BotTargetKind.Shove)} shoves");
         Assert.True(bot.Made(BotTargetKind.Spray) >= 2 * BotRun.Services, $"only {bot.Made(BotTargetKind.Spray)} spray strokes");
-        // Three stage banners a service, and the first day's win popup; the second day's is left open.
-        Assert.Equal(3 * BotRun.Services + 1, bot.Made(BotTargetKind.Button));
+        // The start popup's play, three stage banners a service, and the first day's win popup; the second day's is left open.
+        Assert.Equal(1 + 3 * BotRun.Services + 1, bot.Made(BotTargetKind.Button));
         Assert.Single(run.World.Host.Scenes.FindObjectsOfType<WinPopup>());
     }
 

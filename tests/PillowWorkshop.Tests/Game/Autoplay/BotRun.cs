@@ -28,8 +28,10 @@ public sealed class BotRun : IDisposable
 
     public BotRun()
     {
-        World = new ShopWorld(servicesPerDay: 1);
+        World = new ShopWorld(servicesPerDay: 1, pastStartPopup: false);
         Bot = AutoplayBot.Attach(World.Host);
+        // These runs watch the stages; the lost day has its own run.
+        Bot.BreakOnDay = 0;
         Watch();
         Bot.Detach();
         World.Host.RunSeconds(1.5); // the last coin pays a second after its tap

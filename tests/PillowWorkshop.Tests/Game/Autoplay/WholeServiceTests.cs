@@ -60,9 +60,11 @@ public sealed class WholeServiceTests : IDisposable
         var start = OnScreen(paint.canBody!.canPointer!.Position);
         host.Script.Down(start);
         var painted = 0f;
+        var revealFrames = (int)(PillowReveal.Instance!.Seconds * 60) + 2;
         for (var frame = 0; Banner() is null; frame++)
         {
-            Assert.True(frame < 11 * 60, "painting never ended");
+            Assert.True(frame < 11 * 60 || !paint.GunPillow!.ActiveSelf, "painting never ended");
+            Assert.True(frame < 11 * 60 + revealFrames, "the banner never followed the finished pillow's reveal");
             var angle = MathF.Tau * 0.4f * frame / 60f;
             host.Script.Move(start + 60f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
             host.RunFrames(1);

@@ -18,6 +18,8 @@ internal sealed class BootRun : IDisposable
         DataPath = dataPath;
         Host = new HeadlessHost(new HostOptions { DataPath = dataPath, Seed = seed, LogToConsole = false, LogToFile = false });
         Host.Log.Written += e => Log.Add(e.Message);
+        // Frames wait for the background build, so a launch replays the same on every machine.
+        Host.Scenes.BuildWaitPerFrame = Timeout.InfiniteTimeSpan;
         GameLauncher.Setup(Host, new GameOptions { Headless = true, DataDir = dataPath, Seed = seed, Autoplay = autoplay });
         Loader = MainLoader.Instance!;
     }

@@ -17,7 +17,7 @@ public class MainHandlerTests
             ["SwipeBuff"] = 10f, ["StartFov"] = 35f, ["startAngleAdd"] = 20f, ["storeAngle"] = 20f, ["startCamTime"] = 0.5f,
             ["deathCamTime"] = 0.5f, ["startYCam"] = 0.5f, ["minCoinsCountChest"] = 10, ["maxCoinsCountChest"] = 100,
             ["keysCountADS"] = 3, ["needKeysCount"] = 3, ["MinCountInLevel_Coin"] = 1, ["MaxCountInLevel_Coin"] = 5,
-            ["ShipCoin"] = 5, ["isRotateShipANdSmooth"] = true, ["peopleInterval"] = 0.3f, ["GodModeFlyTime"] = 2.5f,
+            ["ShipCoin"] = 5, ["DayTimeBudget"] = 480f, ["isRotateShipANdSmooth"] = true, ["peopleInterval"] = 0.3f, ["GodModeFlyTime"] = 2.5f,
         };
         foreach (var (name, value) in expected)
         {
@@ -25,7 +25,7 @@ public class MainHandlerTests
             Assert.NotNull(field);
             Assert.Equal(value, field!.GetValue(c));
         }
-        Assert.Equal(52, typeof(GameConfigurations).GetFields().Length);
+        Assert.Equal(53, typeof(GameConfigurations).GetFields().Length);
     }
 
     [Fact]

@@ -5,8 +5,8 @@ using PillowWorkshop.Engine.Scenes;
 namespace PillowWorkshop.Tests.Game.Content.Shop;
 
 /// <summary>
-/// What a camera sees of a few objects, on a coarse grid of screen cells with a depth test. See-through parts
-/// (blob shadows) are left out.
+/// What a camera sees of a few objects, on a coarse grid of screen cells with a depth test; what falls outside the
+/// window is not seen. See-through parts (blob shadows) are left out.
 /// </summary>
 public sealed class ScreenCoverage
 {
@@ -18,13 +18,22 @@ public sealed class ScreenCoverage
     public ScreenCoverage(Camera camera)
     {
         this.camera = camera;
-        width = Math.Max(1, camera.Screen.Width / Cell);
-        height = Math.Max(1, camera.Screen.Height / Cell);
+        screenWidth = Math.Max(1, camera.Screen.Width / Cell);
+        screenHeight = Math.Max(1, camera.Screen.Height / Cell);
+        // The grid runs past the window on every side, so a part cut off by an edge counts as not shown.
+        margin = Math.Max(screenWidth, screenHeight) / 2;
+        width = screenWidth + 2 * margin;
+        height = screenHeight + 2 * margin;
     }
+
+    private readonly int screenWidth;
+    private readonly int screenHeight;
+    private readonly int margin;
 
     /// <summary>
     /// For each object, the cells where it shows in front of <paramref name="occluders"/> (which hide but are not
-    /// measured) when it stands there alone, and the cells where it shows in front of them and of the others.
+    /// measured) when it stands there alone, on or off the window, and the cells of the window where it shows in
+    /// front of them and of the others.
     /// </summary>
     public (int Alone, int Shown)[] Measure(IReadOnlyList<SceneObject> objects, params SceneObject[] occluders)
     {
@@ -32,8 +41,22 @@ public sealed class ScreenCoverage
         return objects.Select((o, i) =>
         {
             var alone = Draw([o], occluders);
-            return (alone.Count(x => x == 0), all.Count(x => x == i));
+            return (alone.Count(x => x == 0), Shown(all, i));
         }).ToArray();
+    }
+
+    // Cells inside the window where object i is the nearest.
+    private int Shown(int[] owner, int i)
+    {
+        var count = 0;
+        for (var y = margin; y < margin + screenHeight; y++)
+        {
+            for (var x = margin; x < margin + screenWidth; x++)
+            {
+                if (owner[y * width + x] == i) count++;
+            }
+        }
+        return count;
     }
 
     // The index of the nearest object in every cell: -1 for none, -2 for an occluder.
@@ -60,7 +83,7 @@ public sealed class ScreenCoverage
         {
             if (renderer.Mesh is not { } mesh || renderer.SharedMaterial.Transparent) continue;
             var toWorld = renderer.Transform.LocalToWorld;
-            var screen = mesh.Vertices.Select(v => camera.WorldToScreenPoint(Vector3.Transform(v, toWorld)) / new Vector3(Cell, Cell, 1)).ToArray();
+            var screen = mesh.Vertices.Select(v => camera.WorldToScreenPoint(Vector3.Transform(v, toWorld)) / new Vector3(Cell, Cell, 1) + new Vector3(margin, margin, 0)).ToArray();
             var t = mesh.Triangles;
             for (var k = 0; k + 2 < t.Length; k += 3) yield return (screen[t[k]], screen[t[k + 1]], screen[t[k + 2]]);
         }

@@ -23,22 +23,37 @@ public sealed class WindowShapeLayoutTests : IDisposable
 
     public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 720, 1280 }, { 900, 600 } };
 
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Queue_ShowsEveryCustomerAbove_TheCounterByThreeQuarters_AndTheFrontOneWholeAndNearest(int width, int height)
+    public static TheoryData<int, int, int> ShapesAndSeeds()
     {
-        Resize(width, height);
-        Ready();
-        var customers = world.Driver.humans.stack.Select(s => s.humanObject!.SceneObject).ToList();
+        var data = new TheoryData<int, int, int>();
+        foreach (var seed in new[] { 1, 3, 8 })
+        {
+            data.Add(540, 960, seed);
+            data.Add(720, 1280, seed);
+            data.Add(900, 600, seed);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndSeeds))]
+    public void Queue_ShowsEveryCustomerAbove_TheCounterByFourFifths_AndTheFrontOneWholeAndNearest(int width, int height, int seed)
+    {
+        using var shop = new ShopWorld(seed: seed);
+        shop.Host.Screen.SetSize(width, height);
+        UiScreen.Set(shop.Host, width, height);
+        Assert.True(shop.Host.RunUntil(() => shop.Game.isStarted && !shop.Driver.isBlocked, 10), "the shop never got ready");
+        shop.Host.RunSeconds(1);
+        var customers = shop.Driver.humans.stack.Select(s => s.humanObject!.SceneObject).ToList();
         Assert.Equal(3, customers.Count);
-        var counter = world.Host.Scenes.ActiveScene.Find("Counter") ?? throw new InvalidOperationException("no counter");
+        var counter = shop.Host.Scenes.ActiveScene.Find("Counter") ?? throw new InvalidOperationException("no counter");
         var seen = new ScreenCoverage(Camera.Main!).Measure(customers, counter);
 
         for (var i = 0; i < seen.Length; i++)
         {
             Assert.True(seen[i].Alone > 0, $"customer {i} is off the screen");
             var share = (float)seen[i].Shown / seen[i].Alone;
-            Assert.True(share >= 0.75f, $"customer {i} shows only {share:P0} of what the counter leaves of it at {width}x{height}");
+            Assert.True(share >= 0.8f, $"customer {i} shows only {share:P0} of what the counter leaves of it at {width}x{height}: {string.Join(" ", seen.Select(x => $"{x.Shown}/{x.Alone}"))}");
         }
         Assert.True((float)seen[0].Shown / seen[0].Alone >= 0.98f, "the front customer is covered");
         var camera = Camera.Main!.Transform.Position;

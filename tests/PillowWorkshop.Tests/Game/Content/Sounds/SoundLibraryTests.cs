@@ -8,7 +8,7 @@ public sealed class SoundLibraryTests
     public static readonly TheoryData<string> GameCues = new()
     {
         "Click", "Win", "Lose", "NewHuman", "PillowHug", "DollarSound", "FlyMoney", "GratePopup",
-        "Punch", "OnePunch", "ChargeOnePunch", "OpenChest", "RewardChest", "BackgroundMusic", "SprayHiss",
+        "Punch", "OnePunch", "ChargeOnePunch", "OpenChest", "RewardChest", "BackgroundMusic", "SprayHiss", "Reveal",
     };
 
     private static IEnumerable<(AudioClip Clip, float Volume)> EveryClipWithItsVolume() =>

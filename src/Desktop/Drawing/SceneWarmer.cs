@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.UI;
+using EngineTexture = PillowWorkshop.Engine.Rendering.Texture2D;
+
+namespace PillowWorkshop.Desktop.Drawing;
+
+/// <summary>
+/// Before a scene built in the background is shown: uploads its meshes and pictures and renders the fonts its
+/// labels need, a few each frame, so the first frames of the new scene draw without stalling on that work.
+/// </summary>
+internal sealed class SceneWarmer : ISceneWarmer
+{
+    private readonly GpuMeshes meshes;
+    private readonly Queue<Action> work = new();
+    private Scene? scene;
+    private int total;
+
+    public SceneWarmer(GpuMeshes meshes) => this.meshes = meshes;
+
+    public float Warm(Scene scene, TimeSpan budget)
+    {
+        if (this.scene != scene) Collect(scene);
+        var watch = Stopwatch.StartNew();
+        while (work.Count > 0 && watch.Elapsed < budget) work.Dequeue()();
+        return total == 0 ? 1f : 1f - (float)work.Count / total;
+    }
+
+    private void Collect(Scene next)
+    {
+        scene = next;
+        work.Clear();
+        var textures = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
+        var gpuMeshes = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        var fonts = new HashSet<(int, bool)>();
+        foreach (var obj in next.AllObjects())
+        {
+            foreach (var component in obj.Components)
+            {
+                switch (component)
+                {
+                    case MeshRenderer { Mesh: { } mesh } renderer:
+                        if (gpuMeshes.Add(mesh)) work.Enqueue(() => meshes.TryGet(mesh, out _));
+                        AddTextures(renderer, textures);
+                        break;
+                    case Renderer renderer:
+                        AddTextures(renderer, textures);
+                        break;
+                    case Image { Sprite: { } sprite }:
+                        AddTexture(sprite.Texture, textures);
+                        break;
+                    case Label label when label.FontSize > 0:
+                        var scale = label.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+                        var font = (UiLabelPainter.AtlasSize(label.FontSize * scale), label.Bold);
+                        if (fonts.Add(font)) work.Enqueue(() => FontLibrary.Get(font.Item1, font.Item2));
+                        break;
+                }
+            }
+        }
+        total = work.Count;
+    }
+
+    private void AddTextures(Renderer renderer, HashSet<EngineTexture> textures)
+    {
+        foreach (var material in renderer.SharedMaterials)
+        {
+            if (material?.MainTexture is { } texture) AddTexture(texture, textures);
+        }
+    }
+
+    private void AddTexture(EngineTexture texture, HashSet<EngineTexture> textures)
+    {
+        if (textures.Add(texture)) work.Enqueue(() => TextureCache.Get(texture));
+    }
+}
