@@ -83,6 +83,7 @@ public sealed class AutoplayRun
                 run.steadyAllocations[stage] = (sum + bytes, frames + 1);
             }
             run.Gen2AfterLoad = GC.CollectionCount(2) - gen2AtLoad;
+            if (Environment.GetEnvironmentVariable("SLOW") is not null) Console.WriteLine($"voices {host.Audio.PlayingCount} bodies {host.Physics.BodyCount} colliders {host.Physics.ColliderCount} live {host.Lifecycle.LiveCount} tweens {host.Tweens.Count} sequences {host.Sequences.Count} frames {host.Clock.FrameCount}");
             if (sampler is not null)
             {
                 sampler.Recording = false;

@@ -12,7 +12,12 @@ public sealed class SceneObject
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = new();
+    // Every hook pass asks each component whether its object is live; the answer is kept per object and thrown away
+    // by any switch or re-parenting anywhere, which is rare next to the asking.
+    private static int hierarchyEpoch;
     private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private int activeEpoch = -1;
 
     public SceneObject(string name = "Object")
     {
@@ -36,7 +41,19 @@ public sealed class SceneObject
     /// <summary>True while the destruction hooks of this object's tree run; components asked for then are born destroyed.</summary>
     internal bool IsBeingDestroyed { get; set; }
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    /// <summary>Active itself and under active parents. Kept until any object is switched or moved to another parent.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var epoch = Volatile.Read(ref hierarchyEpoch);
+            if (activeEpoch == epoch) return activeInHierarchy;
+            var active = activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+            activeInHierarchy = active;
+            activeEpoch = epoch;
+            return active;
+        }
+    }
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>A new child object under this one.</summary>
@@ -54,6 +71,7 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        HierarchyChanged();
         if (wasActive != ActiveInHierarchy && Scene is { IsAwake: true } scene) scene.Host.Lifecycle.ActiveChanged(this, ActiveInHierarchy);
     }
 
@@ -162,6 +180,9 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
+
+    /// <summary>Forgets every object's kept answer to <see cref="ActiveInHierarchy"/>.</summary>
+    internal static void HierarchyChanged() => Interlocked.Increment(ref hierarchyEpoch);
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 

@@ -127,6 +127,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        SceneObject.HierarchyChanged();
 
         if (worldPositionStays)
         {

@@ -31,12 +31,21 @@ public sealed class PaintSphere : Component
         var toWorld = target.Mesh!.MeshTransform.LocalToWorld;
         var toLocal = target.Mesh.MeshTransform.WorldToLocal;
         var centre = Vector3.Transform(worldCentre, toLocal);
-        var reach = new Vector3(radius * EdgeTint * Stretch(toLocal));
+        var (stretch, even) = Stretch(toLocal);
+        var reach = new Vector3(radius * EdgeTint * stretch);
         var (x0, y0, z0, x1, y1, z1) = surface.CellRange(centre - reach, centre + reach);
         var paint = color with { A = 1f };
         var tint = color with { A = 0f };
         var radiusSquared = radius * radius;
         var tintSquared = radiusSquared * EdgeTint * EdgeTint;
+        // For an evenly scaled model a distance in its own space, times the scale, is the world distance: texels clearly
+        // inside or outside are sorted by that, and only those near an edge are placed in the world to decide exactly.
+        var scaleSquared = even ? 1f / (stretch * stretch) * (1.0001f * 1.0001f) : 0f;
+        var band = even ? 1e-3f : float.PositiveInfinity;
+        var clearlyOutside = tintSquared * (1f + band);
+        var clearlyInside = radiusSquared * (1f - band);
+        var clearlyTintedBelow = tintSquared * (1f - band);
+        var clearlyTintedAbove = radiusSquared * (1f + band);
         var inside = 0;
         var changed = false;
         var pixels = layer.Texture.Pixels;
@@ -46,12 +55,36 @@ public sealed class PaintSphere : Component
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    foreach (var texel in surface.TexelsInCell(x, y, z))
+                    var texels = surface.TexelsInCell(x, y, z);
+                    var points = surface.PointsInCell(x, y, z);
+                    for (var i = 0; i < texels.Length; i++)
                     {
-                        var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(surface.PointOf(texel), toWorld), worldCentre);
-                        if (distanceSquared > radiusSquared)
+                        var near = Vector3.DistanceSquared(points[i], centre) * scaleSquared;
+                        bool within, tinted;
+                        if (near > clearlyOutside)
                         {
-                            if (distanceSquared > tintSquared || pixels[texel].A > 0f || pixels[texel] == tint) continue;
+                            continue;
+                        }
+                        if (near < clearlyInside)
+                        {
+                            within = true;
+                            tinted = true;
+                        }
+                        else if (near < clearlyTintedBelow && near > clearlyTintedAbove)
+                        {
+                            within = false;
+                            tinted = true;
+                        }
+                        else
+                        {
+                            var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(points[i], toWorld), worldCentre);
+                            within = distanceSquared <= radiusSquared;
+                            tinted = distanceSquared <= tintSquared;
+                        }
+                        var texel = texels[i];
+                        if (!within)
+                        {
+                            if (!tinted || pixels[texel].A > 0f || pixels[texel] == tint) continue;
                             pixels[texel] = tint;
                             changed = true;
                             continue;
@@ -69,8 +102,8 @@ public sealed class PaintSphere : Component
     }
 
     // How far a unit of world length can reach in the mesh's space at most: exactly the scale for a turned and
-    // evenly scaled mesh, else the matrix's size, which is never less than the real stretch.
-    private static float Stretch(Matrix4x4 m)
+    // evenly scaled mesh (then even is true), else the matrix's size, which is never less than the real stretch.
+    private static (float Stretch, bool Even) Stretch(Matrix4x4 m)
     {
         var x = new Vector3(m.M11, m.M12, m.M13);
         var y = new Vector3(m.M21, m.M22, m.M23);
@@ -79,6 +112,6 @@ public sealed class PaintSphere : Component
         var longest = MathF.Max(lx, MathF.Max(ly, lz));
         var even = longest - MathF.Min(lx, MathF.Min(ly, lz)) <= 1e-4f * longest;
         var square = MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(y, z)) + MathF.Abs(Vector3.Dot(z, x)) <= 1e-4f * longest * longest;
-        return even && square ? longest * 1.0001f : MathF.Sqrt(lx * lx + ly * ly + lz * lz);
+        return even && square ? (longest * 1.0001f, true) : (MathF.Sqrt(lx * lx + ly * ly + lz * lz), false);
     }
 }

@@ -24,11 +24,13 @@ public sealed class PaintSurface
     private const byte Rim = 2;
 
     private static readonly ConditionalWeakTable<Mesh, PaintSurface> Cache = new();
+    private static readonly ConditionalWeakTable<Mesh, Task<PaintSurface>> Building = new();
 
     private readonly Vector3[] points;
     private readonly byte[] kinds;
     private int[] cellStart = [0, 0];
     private int[] cellTexels = [];
+    private Vector3[] cellPoints = [];
     private Vector3 gridMin;
     private float cellSize = 1f;
     private int cellsX = 1, cellsY = 1, cellsZ = 1;
@@ -65,9 +67,30 @@ public sealed class PaintSurface
         {
             return cached;
         }
+        if (Building.TryGetValue(mesh, out var task))
+        {
+            Building.Remove(mesh);
+            var early = task.GetAwaiter().GetResult();
+            if (early.Width == width && early.Height == height && early.MeshVersion == mesh.Version)
+            {
+                Cache.AddOrUpdate(mesh, early);
+                return early;
+            }
+        }
         var built = Build(mesh, width, height);
         Cache.AddOrUpdate(mesh, built);
         return built;
+    }
+
+    /// <summary>
+    /// Starts building the surface of a mesh that will not change any more on a worker, so the first stroke onto a model
+    /// of it (in the middle of play) finds it ready instead of building it in that frame.
+    /// </summary>
+    public static void Prepare(Mesh mesh, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (Cache.TryGetValue(mesh, out _) || Building.TryGetValue(mesh, out _)) return;
+        Building.TryAdd(mesh, Task.Run(() => Build(mesh, width, height)));
     }
 
     /// <summary>A fresh surface of <paramref name="mesh"/>; <see cref="For"/> keeps and shares them.</summary>
@@ -107,6 +130,13 @@ public sealed class PaintSurface
     {
         var cell = (z * cellsY + y) * cellsX + x;
         return cellTexels.AsSpan(cellStart[cell], cellStart[cell + 1] - cellStart[cell]);
+    }
+
+    /// <summary>The points of <see cref="TexelsInCell"/>'s texels, in the same order and stored side by side, so a stroke reads them in one sweep.</summary>
+    public ReadOnlySpan<Vector3> PointsInCell(int x, int y, int z)
+    {
+        var cell = (z * cellsY + y) * cellsX + x;
+        return cellPoints.AsSpan(cellStart[cell], cellStart[cell + 1] - cellStart[cell]);
     }
 
     private static int Clamp(float cell, int count) => Math.Clamp((int)MathF.Floor(cell), 0, count - 1);
@@ -238,6 +268,8 @@ public sealed class PaintSurface
         {
             if (kinds[i] != Uncovered) cellTexels[fill[cellOf[i]]++] = i;
         }
+        cellPoints = new Vector3[count];
+        for (var i = 0; i < count; i++) cellPoints[i] = points[cellTexels[i]];
     }
 
     // Twice the signed area of the triangle (from, to, c): positive when c lies to the left of from -> to.

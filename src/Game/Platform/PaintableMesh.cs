@@ -65,21 +65,9 @@ public sealed class PaintableMesh : Component
         var direction = Vector3.TransformNormal(ray.Direction, toLocal);
         if (!MeetsBox(mesh.Bounds, origin, direction, maxDistance)) return false;
 
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        var best = maxDistance;
-        var bestTriangle = -1;
-        var bestNormal = Vector3.Zero;
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
-        {
-            var a = vertices[triangles[t]];
-            var b = vertices[triangles[t + 1]];
-            var c = vertices[triangles[t + 2]];
-            if (!Intersect(origin, direction, a, b, c, out var distance) || distance > best) continue;
-            best = distance;
-            bestTriangle = t / 3;
-            bestNormal = Vector3.Cross(b - a, c - a);
-        }
+        var nearest = new NearestTriangle(mesh.Vertices, mesh.Triangles, origin, direction, maxDistance);
+        TriangleGrid.For(mesh).Cast(origin, direction, maxDistance, ref nearest);
+        var (best, bestTriangle, bestNormal) = (nearest.Best, nearest.Triangle, nearest.Normal);
         if (bestTriangle < 0) return false;
         var normal = Vector3.TransformNormal(bestNormal, Matrix4x4.Transpose(toLocal));
         normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : -ray.Direction;
@@ -104,6 +92,27 @@ public sealed class PaintableMesh : Component
         if (layout is null) problem = reason;
         Layouts.AddOrUpdate(mesh, Tuple.Create(mesh.Version, width, height, layout));
         return layout;
+    }
+
+    // The nearest triangle the ray meets; of equally near ones the later, as a pass over every triangle in order finds.
+    private struct NearestTriangle(Vector3[] vertices, int[] triangles, Vector3 origin, Vector3 direction, float maxDistance) : ITriangleTest
+    {
+        public float Best { get; private set; } = maxDistance;
+        public int Triangle { get; private set; } = -1;
+        public Vector3 Normal { get; private set; }
+
+        public bool Test(int triangle)
+        {
+            var a = vertices[triangles[3 * triangle]];
+            var b = vertices[triangles[3 * triangle + 1]];
+            var c = vertices[triangles[3 * triangle + 2]];
+            if (!Intersect(origin, direction, a, b, c, out var distance) || distance > Best) return false;
+            if (distance == Best && Triangle > triangle) return false;
+            Best = distance;
+            Triangle = triangle;
+            Normal = Vector3.Cross(b - a, c - a);
+            return true;
+        }
     }
 
     // The ray's direction is in mesh space but keeps the world length, so distances come out in world units.

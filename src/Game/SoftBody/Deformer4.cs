@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
@@ -89,6 +90,9 @@ public sealed class Deformer4 : Component
     /// <summary>Speed a wall bump must exceed on some axis; default 0.1.</summary>
     public float PuffPower = 0.1f;
 
+    // The mesh shows the rest shape and nothing has moved since: a resting pillow's frame skips springs, upload and normals.
+    private bool restShown;
+
     protected override void OnEnabled()
     {
         rot = Transform.EulerAngles;
@@ -106,17 +110,19 @@ public sealed class Deformer4 : Component
         originalVertices = (Vector3[])mesh.Vertices.Clone();
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];
+        restShown = false;
     }
 
     protected override void OnFrame()
     {
         uniformScale = Transform.LocalScale.X;
-        if (mesh is not null && displacedVertices is not null && uniformScale != 0f)
+        if (mesh is not null && displacedVertices is not null && uniformScale != 0f && !(restShown && mf!.SharedMesh == mesh && IsAtRest()))
         {
-            for (var i = 0; i < displacedVertices.Length; i++) UpdateVertex(i);
+            VertexSprings.Step(displacedVertices, originalVertices, vertexVelocities, Time.DeltaTime, uniformScale, springForce, damping);
             mesh.Vertices = displacedVertices;
             mesh.RecalculateNormals();
             mf!.SharedMesh = mesh;
+            restShown = IsAtRest();
         }
         if (MakeShotDown && Input.PointerDown)
         {
@@ -209,6 +215,13 @@ public sealed class Deformer4 : Component
         velocity *= 1f - damping * dt;
         vertexVelocities[i] = velocity;
         displacedVertices[i] += velocity * (dt / s);
+    }
+
+    /// <summary>Every vertex at its rest place without speed, so a spring step would change nothing.</summary>
+    private bool IsAtRest()
+    {
+        if (MemoryMarshal.Cast<Vector3, float>(vertexVelocities.AsSpan()).IndexOfAnyExcept(0f) >= 0) return false;
+        return MemoryMarshal.Cast<Vector3, float>(displacedVertices.AsSpan()).SequenceEqual(MemoryMarshal.Cast<Vector3, float>(originalVertices.AsSpan()));
     }
 
     /// <summary>One shaping pass over the bones: return, latch, and the board bounds.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Platform;
@@ -54,5 +55,61 @@ public class PaintableMeshTests
         var painted = fixture.PaintedTexels();
         Assert.NotEmpty(painted);
         Assert.All(painted, i => Assert.InRange(Vector3.Distance(fixture.Surface.PointOf(i), front), 0f, 0.2f));
+    }
+
+    [Theory]
+    [InlineData(PillowShape.Heart)]
+    [InlineData(PillowShape.Star)]
+    [InlineData(PillowShape.Cloud)]
+    public void Raycast_FindsTheSameTriangleAsATestOfEveryTriangle_OnTheFinishedPillows(PillowShape shape)
+    {
+        var source = FinishedPillows.MeshOf(shape);
+        using var fixture = new PaintFixture(source, 64, t => t.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 1.1f, 0.2f));
+        var mesh = fixture.Model.GetComponent<PaintableMesh>()!;
+        var random = new Random(11);
+        var hits = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            var from = new Vector3(random.NextSingle() * 6f - 3f, random.NextSingle() * 6f - 3f, -4f + random.NextSingle());
+            var target = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() * 0.4f - 0.2f);
+            var ray = new Ray(from, target - from);
+            var expected = EveryTriangle(mesh.Mesh!, fixture.Model.Transform.WorldToLocal, ray, 100f);
+            var met = mesh.Raycast(ray, 100f, out var hit);
+
+            Assert.Equal(expected.Triangle >= 0, met);
+            if (!met) continue;
+            hits++;
+            Assert.Equal(expected.Triangle, hit.TriangleIndex);
+            Assert.Equal(expected.Distance, hit.Distance);
+        }
+        Assert.True(hits > 100, $"only {hits} of the rays met the pillow");
+    }
+
+    // The nearest triangle by testing every one, the later of equally near ones.
+    private static (int Triangle, float Distance) EveryTriangle(Mesh mesh, Matrix4x4 toLocal, Ray ray, float maxDistance)
+    {
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        var (best, found) = (maxDistance, -1);
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            Vector3 a = v[tris[t]], b = v[tris[t + 1]], c = v[tris[t + 2]];
+            Vector3 ab = b - a, ac = c - a, p = Vector3.Cross(direction, ac);
+            var det = Vector3.Dot(ab, p);
+            if (MathF.Abs(det) < 1e-12f) continue;
+            var inverse = 1f / det;
+            var s = origin - a;
+            var u = Vector3.Dot(s, p) * inverse;
+            if (u < 0f || u > 1f) continue;
+            var q = Vector3.Cross(s, ab);
+            var w = Vector3.Dot(direction, q) * inverse;
+            if (w < 0f || u + w > 1f) continue;
+            var distance = Vector3.Dot(ac, q) * inverse;
+            if (distance < 0f || distance > best) continue;
+            (best, found) = (distance, t / 3);
+        }
+        return (found, best);
     }
 }

@@ -67,6 +67,40 @@ public sealed class Deformer4SpringTests : IDisposable
     }
 
     [Fact]
+    public void FrameOfSprings_MovesEveryVertexExactlyAsUpdateVertexDoes_AndARestingPillowStaysPut()
+    {
+        var rest = Enumerable.Range(0, 40).Select(i => new Vector3(i * 0.1f, MathF.Sin(i), 0.3f)).ToArray();
+        var framed = Pillow(host, rest);
+        var stepped = Pillow(host, rest);
+        framed.Transform.LocalScale = stepped.Transform.LocalScale = new Vector3(1.7f);
+        host.RunFrames(1);
+        for (var i = 0; i < rest.Length; i++)
+        {
+            var push = new Vector3(MathF.Cos(i * 3f), 0.2f * i % 1f, -0.4f) * 0.3f;
+            framed.displacedVertices![i] += push;
+            stepped.displacedVertices![i] += push;
+        }
+        stepped.Enabled = false;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.RunFrames(1);
+            for (var i = 0; i < rest.Length; i++) stepped.UpdateVertex(i);
+            Assert.Equal(stepped.displacedVertices, framed.displacedVertices);
+            Assert.Equal(stepped.vertexVelocities, framed.vertexVelocities);
+        }
+
+        var still = Pillow(host, rest);
+        host.RunFrames(1);
+        var version = still.mesh!.Version;
+        host.RunFrames(10);
+        Assert.Equal(version, still.mesh.Version);
+        still.displacedVertices![3] += new Vector3(0f, 0f, 0.05f);
+        host.RunFrames(1);
+        Assert.NotEqual(version, still.mesh.Version);
+        Assert.NotEqual(rest[3] + new Vector3(0f, 0f, 0.05f), still.displacedVertices[3]);
+    }
+
+    [Fact]
     public void DisplacedVertex_SpringsBackToRest()
     {
         var soft = Pillow(host, Vector3.Zero, Vector3.UnitX, Vector3.UnitY);
