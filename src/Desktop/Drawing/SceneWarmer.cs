@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
@@ -40,6 +41,13 @@ internal sealed class SceneWarmer : ISceneWarmer
             {
                 switch (component)
                 {
+                    case SpriteRenderer { Sprite: { } picture } renderer:
+                        AddTexture(picture.Texture, textures);
+                        AddTextures(renderer, textures);
+                        break;
+                    case ParticleSystem { Material.MainTexture: { } dot }:
+                        AddTexture(dot, textures);
+                        break;
                     case MeshRenderer { Mesh: { } mesh } renderer:
                         if (gpuMeshes.Add(mesh)) work.Enqueue(() => meshes.TryGet(mesh, out _));
                         AddTextures(renderer, textures);

@@ -42,7 +42,11 @@ public static class GameScene
         yield return Done(55);
         // Sounds and the compiled code need nothing else, so they run beside the rest, started once the loading
         // screen's own first frames are through; the last step waits for them.
-        var sounds = Enumerable.Range(0, SoundLibrary.CueCount).Select(i => Task.Run(() => SoundLibrary.Prepare(i))).ToArray();
+        // One worker each: more would crowd out the frame that draws the loading screen.
+        var sounds = Task.Run(() =>
+        {
+            for (var i = 0; i < SoundLibrary.CueCount; i++) SoundLibrary.Prepare(i);
+        });
         var code = Task.Run(() =>
         {
             foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
@@ -91,11 +95,8 @@ public static class GameScene
             g.money = coins;
         });
         yield return Done(90);
-        foreach (var sound in sounds)
-        {
-            sound.Wait();
-            yield return Done(5);
-        }
+        sounds.Wait();
+        yield return Done(75);
         SoundLibrary.AddTo(scene);
         code.Wait();
         yield return Done(35);
