@@ -188,7 +188,7 @@ public sealed class GameLogic : Component
     public void SettleService() => undo = null;
 
     /// <summary>
-    /// Counts a finished service; true when it ended the day: the day's last wins the level, and a service that
+    /// Counts a finished service; true when it ended the day: the day's last wins the level, and another one that
     /// ends after the day's time budget ran out loses it. A day is never lost in the middle of a stage.
     /// </summary>
     public bool ServiceCompleted()
@@ -202,14 +202,15 @@ public sealed class GameLogic : Component
         ServicesCompleted++;
         servicesToday++;
         if (!isStarted) return false;
-        if (Config.DayTimeBudget > 0f && DayTimeLeft <= 0f)
+        // The day's last customer served wins it, even just past the time.
+        var perDay = Config.ServicesPerDay;
+        if (perDay > 0 && servicesToday >= perDay)
         {
-            LevelFail();
+            LevelWin();
             return true;
         }
-        var perDay = Config.ServicesPerDay;
-        if (perDay <= 0 || servicesToday < perDay) return false;
-        LevelWin();
+        if (Config.DayTimeBudget <= 0f || DayTimeLeft > 0f) return false;
+        LevelFail();
         return true;
     }
 

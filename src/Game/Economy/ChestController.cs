@@ -36,6 +36,9 @@ public sealed class ChestController : Component
 
     public bool IsOpen => CamObject is { ActiveSelf: true };
 
+    /// <summary>The frame the room opened in: the press that opened it is not also a tap on a chest.</summary>
+    public int OpenedFrame { get; private set; } = -1;
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnDestroyed()
@@ -66,6 +69,7 @@ public sealed class ChestController : Component
             }
         }
         if (gameCamera is not null) gameCamera.Enabled = false;
+        OpenedFrame = Time.FrameCount;
         CamObject?.SetActive(true);
         BodyObject?.SetActive(true);
         UiObject?.SetActive(true);

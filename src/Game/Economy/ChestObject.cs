@@ -27,6 +27,7 @@ public sealed class ChestObject : Component
     protected override void OnPointerDown(PointerEvent pointer)
     {
         if (isOpen || Coins.KeysCount <= 0) return;
+        if (ChestController.Instance is { } room && room.OpenedFrame == Time.FrameCount) return;
         Coins.KeysCount -= 1;
         isOpen = true;
         ChestController.Instance?.OpenChest();

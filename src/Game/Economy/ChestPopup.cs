@@ -22,6 +22,9 @@ public sealed class ChestPopup : Popup
     public SceneObject? adsButton;
     public double startKeysCount;
 
+    /// <summary>"Tap a chest" where the buttons will be, while neither is shown.</summary>
+    public SceneObject? tapHint;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -56,6 +59,7 @@ public sealed class ChestPopup : Popup
             adsButton?.SetActive(false);
             nextButton?.SetActive(allOpened);
         }
+        tapHint?.SetActive(nextButton is not { ActiveSelf: true } && adsButton is not { ActiveSelf: true });
         foreach (var chest in chests)
         {
             if (chest.button is not null) chest.button.Interactable = !chest.isOpened && keys >= 1;

@@ -15,5 +15,9 @@ public sealed class PopupCounts
 
     public int Of(string name) => opens.GetValueOrDefault(name);
 
-    public void Opened(string name) => opens[name] = Of(name) + 1;
+    public void Opened(string name)
+    {
+        opens[name] = Of(name) + 1;
+        Core.Logger.Say("Popup opened: " + name);
+    }
 }

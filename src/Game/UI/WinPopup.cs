@@ -46,7 +46,7 @@ public sealed class WinPopup : Popup
         if (CoinsCountMain is not null) CoinsCountMain.Text = Coins.Format(Coins.CoinsCount);
         doubleRew?.SetActive(GlobalADS.CanShow);
         var game = GameLogic.Instance;
-        if (Title is not null) Title.Text = "Day " + (GlobalParameters.LevelNumber + 1).ToString(CultureInfo.InvariantCulture) + " done!";
+        if (Title is not null) Title.Text = "Day " + DayNumber().ToString(CultureInfo.InvariantCulture) + " done!";
         if (DayLine is not null && game is not null)
         {
             DayLine.Text = "Served " + game.servicesToday.ToString(CultureInfo.InvariantCulture) + " customers, tips "
@@ -144,13 +144,20 @@ public sealed class WinPopup : Popup
         GameScreen.Instance?.UpdateTxt();
     }
 
+    /// <summary>The day as a player counts it: the level number, where the wrap to 0 reads as the last day.</summary>
+    private static int DayNumber()
+    {
+        var level = GlobalParameters.LevelNumber;
+        return level > 0 ? level : Math.Max(1, MainHandler.Instance?.levels.Count ?? 1);
+    }
+
     private static string NextDayText()
     {
         var need = Math.Max(1, Config.needKeysCount);
         var keys = Coins.KeysCount + 1;
-        var keyText = keys >= need
-            ? "+1 key: chests to open!"
-            : "+1 key (" + Coins.Format(keys) + " of " + need.ToString(CultureInfo.InvariantCulture) + " for the chests)";
-        return Coins.PlaysCount >= 3 ? "Next day: " + keyText + " and a bonus offer" : "Next day: " + keyText;
+        var bonus = Coins.PlaysCount >= 3;
+        if (keys >= need) return bonus ? "Next day: +1 key opens the chests, then a bonus offer!" : "Next day: +1 key opens the chests!";
+        var keyText = "Next day: +1 key (" + Coins.Format(keys) + " of " + need.ToString(CultureInfo.InvariantCulture) + " for the chests)";
+        return bonus ? keyText + ", then a bonus offer!" : keyText;
     }
 }

@@ -36,6 +36,7 @@ public static class ChestPopupTemplate
         popup.AddKeysCountText = UiKit.Text(ads.SceneObject, "AddKeys", Centre, new Vector2(250, 0), new Vector2(100, 80), "", 48, PillowWorkshop.Engine.Rendering.Color.White, bold: true);
         popup.adsButton = ads.SceneObject;
         popup.nextButton = UiKit.Button(frame, "Next", Centre, new Vector2(0, -370), new Vector2(520, 120), "Continue", ShopPalette.Mint, popup.Next).SceneObject;
+        popup.tapHint = UiKit.Text(frame, "TapHint", Centre, new Vector2(0, -290), new Vector2(800, 160), "Tap a chest to open it!", 56, ShopPalette.Coral, bold: true).SceneObject;
     });
 
     private static NewChestObject Chest(SceneObject frame, int index, Vector2 position)

@@ -21,8 +21,8 @@ public static class EndOfDayPopups
 
         var box = UiKit.Panel(frame, "BonusBox", Centre, new Vector2(0, 190), new Vector2(760, 230), ShopPalette.Blush, 40).SceneObject;
         UiKit.Text(box, "Caption", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(700, 56), "Day bonus", 44, ShopPalette.Cocoa, bold: true);
-        Icon(box, "Coin", new Vector2(-110, 0), 90, ShopPictures.Coin());
-        popup.CointsCount = UiKit.Text(box, "Reward", Centre, new Vector2(40, 0), new Vector2(240, 110), "0", 100, ShopPalette.Coral, bold: true);
+        Icon(box, "Coin", new Vector2(-90, 0), 90, ShopPictures.Coin());
+        popup.CointsCount = UiKit.Text(box, "Reward", Centre, new Vector2(85, 0), new Vector2(220, 110), "0", 100, ShopPalette.Coral, bold: true);
         popup.CointsCount.Alignment = TextAlignment.MiddleLeft;
         UiKit.Text(box, "Lucky", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(700, 46), "a lucky x1 to x4 when you collect", 32, ShopPalette.Cocoa.WithAlpha(0.75f));
 
@@ -34,10 +34,13 @@ public static class EndOfDayPopups
         var next = TwoLines(frame, "NextDay", new Vector2(0, -190), new Vector2(640, 150), "Next day", ShopPalette.Mint, popup.NextLevel);
         popup.CoinsCountGet = next;
         var doubled = UiKit.Button(frame, "Double", Centre, new Vector2(0, -345), new Vector2(640, 120), "", ShopPalette.Coral, popup.DoubleReward);
-        Caption(doubled).Text = "Video: double to";
-        Caption(doubled).RectTransform.AnchoredPosition = new Vector2(-70, 0);
+        var doubleCaption = Caption(doubled);
+        doubleCaption.Text = "Watch video: x2";
+        doubleCaption.FontSize = 46;
+        doubleCaption.RectTransform.AnchoredPosition = new Vector2(-95, 0);
+        doubleCaption.RectTransform.SizeDelta = new Vector2(390, 80);
         Icon(doubled.SceneObject, "Coin", new Vector2(150, 0), 56, ShopPictures.Coin());
-        popup.CoinsCountGetX2 = UiKit.Text(doubled.SceneObject, "X2", Centre, new Vector2(235, 0), new Vector2(120, 80), "", 48, Color.White, bold: true);
+        popup.CoinsCountGetX2 = UiKit.Text(doubled.SceneObject, "X2", Centre, new Vector2(240, 0), new Vector2(110, 80), "", 48, Color.White, bold: true);
         popup.doubleRew = doubled.SceneObject;
         UiKit.Button(frame, "Replay", Centre, new Vector2(0, -475), new Vector2(420, 90), "Play day again", ShopPalette.Sky, popup.RestartLevel);
     });
@@ -57,7 +60,8 @@ public static class EndOfDayPopups
     public static BonusLevelPopup Bonus() => PopupTemplates.Build<BonusLevelPopup>("Play_Special_level", "Bonus day!", ShopPalette.Lilac, new Vector2(900, 860), (frame, popup) =>
     {
         UiKit.Text(frame, "Offer", Centre, new Vector2(0, 200), new Vector2(800, 180), "Three days done! Watch a short video to open a special day.", 46, ShopPalette.Cocoa);
-        Icon(frame, "Gift", new Vector2(0, 30), 120, PopupPictures.ChestBody());
+        Icon(frame, "Gift", new Vector2(0, 10), 170, PopupPictures.ChestBody());
+        Icon(frame, "GiftLid", new Vector2(0, 78), 170, PopupPictures.ChestLid()).RectTransform.SizeDelta = new Vector2(170, 85);
         var play = UiKit.Button(frame, "PlaySpecial", Centre, new Vector2(0, -150), new Vector2(600, 130), "Play special day", ShopPalette.Gold, popup.SetSpecialLevel);
         popup.videoButton = play.SceneObject;
         UiKit.Button(frame, "NoThanks", Centre, new Vector2(0, -300), new Vector2(440, 110), "No thanks", ShopPalette.Sky, popup.NoThanks);

@@ -111,9 +111,9 @@ public static class GameScene
         handler.Config.startAngleAdd = 0f;
         handler.Config.startYCam = 0f;
         handler.Config.StartFov = 0f;
-        handler.Config.storeAngle = 8f;
-        handler.Config.storeYCam = 0.9f;
-        handler.Config.storeFov = 1.2f;
+        handler.Config.storeAngle = 6f;
+        handler.Config.storeYCam = 0.35f;
+        handler.Config.storeFov = 2.2f;
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 

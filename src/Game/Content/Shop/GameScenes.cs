@@ -16,12 +16,19 @@ public static class GameScenes
         // Read (or first write) settings.json at launch, so its owner finds it next to the save.
         _ = GameSettings.Current;
         Register(host);
+        // The popup registry is a big tree of pictures and labels: it is made beside the boot scene, not in the
+        // frame that first opens a popup, and then found in the scene like one set up there.
+        var registry = host.Resources.Load(PopupRegistryName) is { } template ? Task.Run(template.Build) : null;
         // The rewarded-video components live for the whole run, beside the scenes.
         var ads = host.Scenes.PersistentScene.CreateObject("Ads");
         ads.AddComponent<VideoAdsManager>();
         ads.AddComponent<MediationAds>();
         host.Scenes.LoadScene(Boot);
+        if (registry is not null) host.Scenes.ActiveScene.Add(registry.Result);
     }
+
+    /// <summary>Name of the registry template in the resources.</summary>
+    public const string PopupRegistryName = "PopupController";
 
     public static void Register(GameHost host)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
-using PillowWorkshop.Game.Content.Showcase;
 using PillowWorkshop.Game.Economy;
 
 namespace PillowWorkshop.Game.Content.Shop;
@@ -17,18 +16,17 @@ public static class ShopSkins
 
     private static readonly Look[] Looks =
     [
-        new(0, "Peach Parlour", 0, "#F4A99F", "#FFC9BE", "#D98C85", "#FF8A65", "#FFF6EC", "#FFFFFF"),
-        new(1, "Mint Breeze", 300, "#8FD3B6", "#C9EEDD", "#6DB597", "#5DB08C", "#FFFFFF", "#D8F3E6"),
-        new(2, "Lavender Dream", 600, "#B79CE6", "#DDD0F7", "#9479C9", "#9B7FD6", "#FFF6EC", "#E4DAF8"),
-        new(3, "Lemon Sorbet", 900, "#FFD45C", "#FFEFA8", "#E0B43A", "#F2B21B", "#FFFFFF", "#FFF1BD"),
-        new(4, "Berry Night", 1500, "#9C3D63", "#C9688E", "#7A2D4C", "#7A2D4C", "#F7A8C0", "#C98DA6"),
+        new(0, "Peach Parlour", 0, "#F4A99F", "#FFC9BE", "#D98C85", "#FF8A65", "#FFF6EC", "#FBE3DA"),
+        new(1, "Mint Breeze", 300, "#8FD3B6", "#C9EEDD", "#6DB597", "#5DB08C", "#FFFFFF", "#D6F0E2"),
+        new(2, "Lavender Dream", 600, "#B79CE6", "#DDD0F7", "#9479C9", "#9B7FD6", "#FFF6EC", "#E6DDF8"),
+        new(3, "Lemon Sorbet", 900, "#FFD45C", "#FFEFA8", "#E0B43A", "#F2B21B", "#FFFFFF", "#FFF2C4"),
+        new(4, "Berry Night", 1500, "#9C3D63", "#C9688E", "#7A2D4C", "#7A2D4C", "#F7A8C0", "#E3B7C8"),
     ];
 
     public static PlayerSkins AddTo(Scene scene)
     {
         var holder = scene.CreateObject("ShopSkins");
         var skins = holder.AddComponent<PlayerSkins>();
-        var wallpaper = ShowcasePictures.Wallpaper();
         foreach (var look in Looks)
         {
             var skin = new SkinContainer { ID = look.Id, Name = look.Name, price = look.Price, isStartLocked = look.Price > 0 };
@@ -36,15 +34,30 @@ public static class ShopSkins
             skin.skinPack.Add(Part(holder, look.Name + " awning", Awning(look), Vector3.Zero, new Material("SkinAwning") { Shininess = 0.08f }));
             skin.skinPack.Add(Part(holder, look.Name + " wall", Primitives.Box(new Vector3(14f, 6.84f, 0.02f)), new Vector3(0, 4.58f, 3.09f), new Material("SkinWall")
             {
-                MainTexture = wallpaper,
+                MainTexture = Wallpaper(look),
                 MainTextureScale = new Vector2(9.06f, 4.28f),
-                Color = Color.FromHex(look.Wall),
                 Shininess = 0f,
             }));
             skins.containers.Add(skin);
             skins.allDeactivateObjects.AddRange(skin.skinPack.Select(p => p.go!));
         }
         return skins;
+    }
+
+    /// <summary>Striped wallpaper with dots in the skin's wall colour, the stripes a shade deeper.</summary>
+    private static Texture2D Wallpaper(Look look)
+    {
+        var wall = Color.FromHex(look.Wall);
+        var stripe = Color.Lerp(wall, Color.FromHex(look.Body), 0.35f);
+        var texture = new Texture2D(64, 64, look.Name + " wallpaper");
+        new TexturePainter(texture)
+            .Fill(wall)
+            .Rect(0, 0, 16, 64, stripe)
+            .Rect(32, 0, 16, 64, stripe)
+            .Disc(40, 16, 3, stripe)
+            .Disc(8, 48, 3, wall)
+            .Apply();
+        return texture;
     }
 
     private static SkinPartContainer Part(SceneObject holder, string name, Mesh mesh, Vector3 position, Material material)

@@ -27,7 +27,7 @@ public sealed class ShopWorld : IDisposable
         GameLauncher.Setup(Host, new GameOptions { Headless = true, DataDir = DataPath, Seed = seed });
         Assert.True(Host.RunUntil(() => GameLogic.Instance is not null, 120), "the game scene did not load");
         if (servicesPerDay is { } perDay) MainHandler.Instance!.Config.ServicesPerDay = perDay;
-        Assert.True(Host.RunUntil(() => StartGamePopup.Instance is { IsShown: true }, 10), "the start popup did not show");
+        Assert.True(Host.RunUntil(() => StartGamePopup.Instance is { IsShown: true } && GameLogic.Instance!.inMenu, 10), "the start popup did not show");
         if (pastStartPopup) StartGamePopup.Instance!.Play();
     }
 

@@ -115,8 +115,8 @@ public sealed class MainLoaderTests : IDisposable
     public void MissingTermsPopup_NeverLoadsTheGame()
     {
         using var run = new BootRun(folder);
-        // A registry without the terms popup; it replaces the game's before anything asks for it.
-        run.Host.Resources.Register(PopupTemplates.Registry(GameScene.ExtraPopups()));
+        // The registry without the terms popup, before anything asks for it.
+        Assert.Equal(1, PopupController.GetInstance()!.popups.RemoveAll(p => p is LicensePopup));
         run.Host.RunSeconds(5);
         Assert.Contains("Popup not found " + MainLoader.PopupName, run.Log);
         Assert.Null(run.Loader.Operation);

@@ -1,0 +1,170 @@
+using PillowWorkshop.Game.Ads;
+using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Economy;
+using PillowWorkshop.Game.UI;
+using PillowWorkshop.Tests.Game.Autoplay;
+
+namespace PillowWorkshop.Tests.Game.UI;
+
+/// <summary>The win popup's three ways on, the chest popup and the bonus offer it leads to, in the real game scene.</summary>
+[Collection("Host")]
+public sealed class EndOfDayTests : IDisposable
+{
+    private readonly ShopWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private WinPopup Win()
+    {
+        world.Host.RunSeconds(0.5);
+        world.Game.LevelWin();
+        return world.Host.WaitFor<WinPopup>();
+    }
+
+    [Theory]
+    // keys before, wins counted before, whether the chests and the bonus offer come
+    [InlineData(0, 0, false, false)]
+    [InlineData(1, 0, false, false)]
+    [InlineData(2, 0, true, false)]
+    [InlineData(0, 2, false, true)]
+    [InlineData(2, 2, true, true)]
+    // Above three: without the chests the offer never comes (its test is "exactly 3"), with them it does.
+    [InlineData(0, 3, false, false)]
+    [InlineData(2, 5, true, true)]
+    public void NextDay_GivesAKey_AndLeadsThroughTheChestsAndTheOffer_ByTheKeysAndTheWins(int keys, int plays, bool chests, bool offer)
+    {
+        Coins.KeysCount = keys;
+        Coins.PlaysCount = plays;
+        var level = GlobalParameters.LevelNumber;
+        var win = Win();
+        Assert.Equal(plays + 1, Coins.PlaysCount);
+        Assert.Equal("5", win.CointsCount!.Text);
+        Assert.Equal("Get 5", win.CoinsCountGet!.Text);
+        Assert.Equal("10", win.CoinsCountGetX2!.Text);
+        var before = Coins.CoinsCount;
+
+        world.Host.Tap(win.SceneObject, "NextDay");
+
+        Assert.Contains(Coins.CoinsCount - before, new double[] { 5, 10, 15, 20 });
+        world.Host.RunSeconds(0.5);
+        Assert.Equal(chests, world.Host.Open<ChestPopup>() is not null);
+        Assert.Equal(keys + 1, Coins.KeysCount);
+        if (world.Host.Open<ChestPopup>() is { } chestPopup)
+        {
+            Assert.Equal(level, GlobalParameters.LevelNumber);
+            OpenEveryChestAndLeave(chestPopup);
+        }
+        Assert.Equal(offer, world.Host.Open<BonusLevelPopup>() is not null);
+        if (world.Host.Open<BonusLevelPopup>() is { } bonus)
+        {
+            Assert.Equal(0, Coins.PlaysCount);
+            Assert.Equal(level, GlobalParameters.LevelNumber);
+            world.Host.Tap(bonus.SceneObject, "NoThanks");
+            world.Host.RunSeconds(0.5);
+        }
+        Assert.Equal(level + 1, GlobalParameters.LevelNumber);
+        Assert.True(world.Game.isStarted);
+        Assert.True(GameScreen.Instance!.UpPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void PlayAgain_CreditsTheBonus_ButGivesNoKey_AndStartsTheSameDayAgain()
+    {
+        var level = GlobalParameters.LevelNumber;
+        var attempts = world.Game.AttemptCount;
+        var win = Win();
+        var before = Coins.CoinsCount;
+
+        world.Host.Tap(win.SceneObject, "Replay");
+
+        Assert.Contains(Coins.CoinsCount - before, new double[] { 5, 10, 15, 20 });
+        Assert.Equal(0, Coins.KeysCount);
+        Assert.Equal(level, GlobalParameters.LevelNumber);
+        Assert.Equal(attempts + 1, world.Game.AttemptCount);
+        world.Host.RunSeconds(0.5);
+        Assert.Null(world.Host.Open<ChestPopup>());
+    }
+
+    [Fact]
+    public void Double_AfterTheWholeSampleVideo_DoublesTheBonus_GivesAKey_AndOpensTheChestsWhateverTheKeys()
+    {
+        var level = GlobalParameters.LevelNumber;
+        var win = Win();
+        var before = Coins.CoinsCount;
+
+        world.Host.Tap(win.SceneObject, "Double");
+        // A second press while the video runs asks for nothing more.
+        win.DoubleReward();
+        var card = world.Host.WaitFor<SampleVideoPopup>();
+        Assert.Equal(1, VideoCounts.Current.Shown);
+        world.Host.RunSeconds(VideoAdsManager.Instance!.SampleVideoSeconds + 0.5);
+
+        Assert.True(card.IsDestroyed || card.isClose);
+        Assert.Equal(1, VideoCounts.Current.Completed);
+        Assert.Equal(10, win.Reward.CoinsCount);
+        Assert.Contains(Coins.CoinsCount - before, new double[] { 10, 20, 30, 40 });
+        Assert.Equal(1, Coins.KeysCount);
+        var chests = world.Host.WaitFor<ChestPopup>();
+        Assert.Single(GameScreen.Instance!.CurrentPopupsP);
+        OpenEveryChestAndLeave(chests);
+        Assert.Equal(level, GlobalParameters.LevelNumber);
+        Assert.True(world.Game.isStarted);
+    }
+
+    [Fact]
+    public void Double_WithTheVideoClosedEarly_GivesNothing_AndLeavesThePopupAsItWas()
+    {
+        var win = Win();
+        var before = Coins.CoinsCount;
+
+        world.Host.Tap(win.SceneObject, "Double");
+        var card = world.Host.WaitFor<SampleVideoPopup>();
+        world.Host.Tap(card.SceneObject, "Close");
+        world.Host.RunSeconds(VideoAdsManager.Instance!.SampleVideoSeconds + 0.5);
+
+        Assert.Equal(0, VideoCounts.Current.Completed);
+        Assert.Equal(before, Coins.CoinsCount);
+        Assert.Equal(5, win.Reward.CoinsCount);
+        Assert.False(win.isClose);
+        Assert.True(win.SceneObject.HasButton("Double"));
+        Assert.Same(win, world.Host.Open<WinPopup>());
+        Assert.Single(GameScreen.Instance!.CurrentPopupsP);
+    }
+
+    [Fact]
+    public void BonusOffer_PlaySpecialDay_GoesOnToTheNextDay_EvenWhenTheVideoIsClosed()
+    {
+        Coins.PlaysCount = 2;
+        var level = GlobalParameters.LevelNumber;
+        world.Host.Tap(Win().SceneObject, "NextDay");
+        var bonus = world.Host.WaitFor<BonusLevelPopup>();
+
+        world.Host.Tap(bonus.SceneObject, "PlaySpecial");
+        var card = world.Host.WaitFor<SampleVideoPopup>();
+        world.Host.Tap(card.SceneObject, "Close");
+        world.Host.RunSeconds(0.5);
+
+        Assert.Equal(level + 1, GlobalParameters.LevelNumber);
+        Assert.True(world.Game.isStarted);
+        Assert.Empty(GameScreen.Instance!.CurrentPopupsP);
+    }
+
+    private void OpenEveryChestAndLeave(ChestPopup popup)
+    {
+        OpenWhileKeysLast(popup);
+        if (popup.SceneObject.HasButton("MoreKeys"))
+        {
+            world.Host.Tap(popup.SceneObject, "MoreKeys");
+            world.Host.RunSeconds(VideoAdsManager.Instance!.SampleVideoSeconds + 0.5);
+            OpenWhileKeysLast(popup);
+        }
+        world.Host.Tap(popup.SceneObject, "Next");
+        world.Host.RunSeconds(0.6);
+    }
+
+    private void OpenWhileKeysLast(ChestPopup popup)
+    {
+        while (popup.chests.FirstOrDefault(c => c.button!.IsInteractable) is { } chest) world.Host.Tap(popup.SceneObject, chest.SceneObject.Name);
+        world.Host.RunSeconds(1);
+    }
+}
