@@ -239,6 +239,7 @@ public sealed class SceneManager
     private void Activate(Scene built)
     {
         UnloadActive();
+        host.Clock.RestartPhysicsSteps();
         ActiveScene = built;
         built.Wake();
         host.Log.Info($"Scene loaded: {built.Name}");

@@ -43,6 +43,12 @@ public sealed class Clock
         FrameCount++;
     }
 
+    /// <summary>
+    /// The next physics step comes a whole step after now, as on a fresh start; for a scene that opens after a
+    /// background load of any length, so what happens in it does not hang on how long the load took.
+    /// </summary>
+    internal void RestartPhysicsSteps() => PhysicsTime = TimeAsDouble;
+
     /// <summary>True while another physics step fits before the current game time.</summary>
     internal bool TakePhysicsStep()
     {

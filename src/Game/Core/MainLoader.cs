@@ -39,11 +39,8 @@ public sealed class MainLoader : Component
     /// <summary>The game scene's load, once it has started.</summary>
     public SceneLoadOperation? Operation { get; private set; }
 
-    /// <summary>Every percentage text shown, in order; the tests and the run report read it.</summary>
+    /// <summary>Every percentage text shown, in order (a new entry only when the text changes).</summary>
     public List<string> ShownPercents { get; } = new();
-
-    /// <summary>Frames the loading screen has run since this loader was created.</summary>
-    public int FramesShown { get; private set; }
 
     protected override void OnCreated() => Instance = this;
 
@@ -66,8 +63,6 @@ public sealed class MainLoader : Component
         }
         screen.OpenPopup<LicensePopup>(PopupName, null, StartLoading, true, false, false);
     }
-
-    protected override void OnFrame() => FramesShown++;
 
     /// <summary>Starts the loading sequence once, and only after the terms were accepted.</summary>
     public void StartLoading()

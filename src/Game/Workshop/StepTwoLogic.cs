@@ -159,8 +159,21 @@ public sealed class StepTwoLogic : Component
         // Screen pixels run downward: the top wall's point is near y = 0.
         MoveBoard(board.Left, new Vector2(0.05f * width, 0.5f * height));
         MoveBoard(board.Right, new Vector2(width - 0.05f * width, 0.5f * height));
-        MoveBoard(board.Up, new Vector2(0.5f * width, 0.025f * height));
+        MoveBoard(board.Up, new Vector2(0.5f * width, MathF.Max(0.025f * height, SliderBottom())));
         MoveBoard(board.Down, new Vector2(0.5f * width, height - 0.025f * height));
+    }
+
+    // The stage slider lies over the board's top: the top wall comes down to the slider's lower edge, so the
+    // pillow cannot slip under it. Screen pixels, y down; 0 without a slider.
+    private float SliderBottom()
+    {
+        if (slider is null) return 0f;
+        var corners = slider.RectTransform.GetWorldCorners();
+        var bottom = 0f;
+        foreach (var corner in corners) bottom = MathF.Max(bottom, corner.Y);
+        // A canvas that has not been told the window's size lays out at its reference size: scale to the screen.
+        var canvasHeight = slider.RectTransform.RootCanvas?.ScreenSize.Y ?? Host.Screen.Height;
+        return canvasHeight > 0 ? bottom * Host.Screen.Height / canvasHeight : bottom;
     }
 
     /// <summary>Puts <paramref name="point"/> at the x and z where the ray through <paramref name="screenPoint"/> meets the floor, at the board's height.</summary>

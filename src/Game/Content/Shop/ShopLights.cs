@@ -34,7 +34,12 @@ public static class ShopLights
         var mesh = Primitives.Box(new Vector3(6, 4.5f, 0.08f));
         var folds = MeshCombiner.Combine(Enumerable.Range(0, 7).Select(i =>
             new MeshPart(Primitives.Cylinder(0.16f, 4.5f, 10), Matrix4x4.CreateTranslation(-2.7f + i * 0.9f, 0, -0.06f), ShopPalette.Curtain)).Append(
-            new MeshPart(mesh, Matrix4x4.Identity, ShopPalette.Curtain)), "Curtain");
+            new MeshPart(mesh, Matrix4x4.Identity, ShopPalette.Curtain))
+            // A scalloped pelmet along the top and a string of little lights under it, for the punching view's backdrop.
+            .Concat(Enumerable.Range(0, 13).Select(i => new MeshPart(Primitives.Sphere(0.24f, 12, 8), Matrix4x4.CreateScale(1f, 0.7f, 0.5f) * Matrix4x4.CreateTranslation(-2.88f + i * 0.48f, 0.05f, -0.26f), Color.FromHex("#F28AA2"))))
+            .Append(new MeshPart(Primitives.RoundedBox(new Vector3(6.2f, 0.4f, 0.24f), 0.08f, 2), Matrix4x4.CreateTranslation(0, 0.3f, -0.22f), Color.FromHex("#F5A3B6")))
+            .Concat(ShopProps.FairyLights(5.6f, -0.3f, -0.3f)), "Curtain");
+        VertexShading.BakeOcclusion(folds, 0.2f);
         curtain.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = folds;

@@ -52,6 +52,7 @@ public static class ShopRoom
         parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.6f, 1.3f, 0.06f), 0.05f), Matrix4x4.CreateTranslation(-2.6f, 3.0f, 3.08f), Color.White));
         parts.Add(new MeshPart(Primitives.Box(new Vector3(1.4f, 1.1f, 0.04f)), Matrix4x4.CreateTranslation(-2.6f, 3.0f, 3.05f), Color.FromHex("#BFE3F7")));
         parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.9f, 0.5f, 0.08f), 0.12f), Matrix4x4.CreateTranslation(0.2f, 4.1f, 3.05f), ShopPalette.Coral));
+        parts.AddRange(ShopProps.Shop());
         var decor = MeshCombiner.Combine(parts, "Decor");
         VertexShading.BakeOcclusion(decor, 0.15f);
         SceneMeshes.Add(scene, "Decor", decor, Vector3.Zero, new Material("Decor") { Shininess = 0.1f });
@@ -99,6 +100,7 @@ public static class ShopRoom
         {
             parts.Add(new MeshPart(Primitives.Cylinder(0.12f, 0.45f, 10), Matrix4x4.CreateTranslation(at + new Vector3(x, 0.22f, z)), ShopPalette.TableLeg));
         }
+        parts.AddRange(ShopProps.Workshop(at, at.Y + 0.58f));
         var table = MeshCombiner.Combine(parts, "WorkshopTable");
         VertexShading.BakeOcclusion(table, 0.25f);
         SceneMeshes.Add(scene, "WorkshopTable", table, Vector3.Zero, new Material("Table") { Shininess = 0.1f });

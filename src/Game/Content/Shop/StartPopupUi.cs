@@ -62,20 +62,20 @@ public static class StartPopupUi
     private static SceneObject StorePage(SceneObject root, StartGamePopup popup)
     {
         var page = UiKit.Stretch(root, "Store");
-        var panel = UiKit.Panel(page, "Panel", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1000, 540), ShopPalette.Cream.WithAlpha(0.97f), 60).SceneObject;
+        var panel = UiKit.Panel(page, "Panel", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 450), ShopPalette.Cream.WithAlpha(0.97f), 60).SceneObject;
         UiKit.Panel(panel, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(520, 110), ShopPalette.Lilac, 55);
         UiKit.Text(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(500, 100), "Skin store", 56, Color.White, bold: true);
 
-        ArrowButton(panel, "Previous", new Vector2(-400, 110), false, popup.PreviousSkin);
-        ArrowButton(panel, "Next", new Vector2(400, 110), true, popup.NextSkin);
-        popup.nameSkin = UiKit.Text(panel, "Name", Centre, new Vector2(0, 140), new Vector2(620, 90), "", 64, ShopPalette.Cocoa, bold: true);
+        ArrowButton(panel, "Previous", new Vector2(-400, 70), false, popup.PreviousSkin);
+        ArrowButton(panel, "Next", new Vector2(400, 70), true, popup.NextSkin);
+        popup.nameSkin = UiKit.Text(panel, "Name", Centre, new Vector2(0, 110), new Vector2(620, 90), "", 64, ShopPalette.Cocoa, bold: true);
 
-        var selected = UiKit.Panel(panel, "InUse", Centre, new Vector2(0, 40), new Vector2(300, 80), ShopPalette.Mint, 40).SceneObject;
+        var selected = UiKit.Panel(panel, "InUse", Centre, new Vector2(0, 38), new Vector2(300, 80), ShopPalette.Mint, 40).SceneObject;
         selected.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Text(selected, "Caption", Centre, Vector2.Zero, new Vector2(280, 70), "In use", 44, Color.White, bold: true);
         popup.isSelected = selected;
 
-        var locked = UiKit.Panel(panel, "Locked", Centre, new Vector2(-150, 40), new Vector2(260, 80), ShopPalette.Cocoa.WithAlpha(0.75f), 40).SceneObject;
+        var locked = UiKit.Panel(panel, "Locked", Centre, new Vector2(-150, 38), new Vector2(260, 80), ShopPalette.Cocoa.WithAlpha(0.75f), 40).SceneObject;
         locked.GetComponent<Image>()!.RaycastTarget = false;
         EndOfDayPopups.Icon(locked, "Lock", new Vector2(-80, 0), 56, PopupPictures.Lock());
         UiKit.Text(locked, "Caption", Centre, new Vector2(30, 0), new Vector2(170, 70), "Locked", 40, Color.White, bold: true);
@@ -84,11 +84,11 @@ public static class StartPopupUi
         popup.coast = UiKit.Text(locked, "Price", Centre, new Vector2(320, 0), new Vector2(160, 70), "", 48, ShopPalette.Cocoa, bold: true);
         popup.coast.Alignment = TextAlignment.MiddleLeft;
 
-        popup.lockedButtonBuy = UiKit.Button(panel, "Buy", Centre, new Vector2(0, -60), new Vector2(460, 120), "Buy", ShopPalette.Coral, popup.UnlockSkin).SceneObject;
-        var poor = UiKit.Text(panel, "ShortOfCoins", Centre, new Vector2(0, -145), new Vector2(700, 50), "Not enough coins yet", 36, ShopPalette.Coral, bold: true);
+        popup.lockedButtonBuy = UiKit.Button(panel, "Buy", Centre, new Vector2(0, -55), new Vector2(420, 90), "Buy", ShopPalette.Coral, popup.UnlockSkin).SceneObject;
+        var poor = UiKit.Text(panel, "ShortOfCoins", Centre, new Vector2(0, -125), new Vector2(700, 50), "Not enough coins yet", 36, ShopPalette.Coral, bold: true);
         popup.shortOfCoins = poor.SceneObject;
         poor.SceneObject.SetActive(false);
-        UiKit.Button(panel, "Back", Centre, new Vector2(0, -215), new Vector2(340, 90), "Back", ShopPalette.Sky, popup.OpenSkin);
+        UiKit.Button(panel, "Back", Centre, new Vector2(0, -190), new Vector2(300, 70), "Back", ShopPalette.Sky, popup.OpenSkin);
         return page;
     }
 

@@ -172,6 +172,34 @@ public sealed class MainLoaderTests : IDisposable
         Assert.Equal(1, analytics.Host.Preferences.GetInt(MainLoader.FirstLaunchKey, 0));
     }
 
+    [Fact]
+    public void SeededLaunch_PlaysTheSameService_HoweverManyFramesTheLoadingTook()
+    {
+        var runs = new List<(int LoadingFrames, int ServiceFrames, string Service)>();
+        foreach (var wait in new[] { Timeout.InfiniteTimeSpan, TimeSpan.FromMilliseconds(1) })
+        {
+            var data = BootRun.NewFolder();
+            try
+            {
+                using var run = new BootRun(data, autoplay: true);
+                run.Host.Scenes.BuildWaitPerFrame = wait;
+                run.WaitForGame();
+                var opened = run.Host.Clock.FrameCount;
+                Assert.True(run.Host.RunUntil(() => GameLogic.Instance!.ServicesCompleted >= 1, 300), "the bot did not serve");
+                var record = GameLogic.Instance!.ServiceRecords[0];
+                runs.Add((opened, run.Host.Clock.FrameCount - opened,
+                    $"{record.kind} {record.coins} {record.punchTaps} {record.punchesLanded} {record.shapedShare} {record.paintCoverage} {Coins.CoinsCount}"));
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+        Assert.NotEqual(runs[0].LoadingFrames, runs[1].LoadingFrames);
+        Assert.Equal(runs[0].ServiceFrames, runs[1].ServiceFrames);
+        Assert.Equal(runs[0].Service, runs[1].Service);
+    }
+
     private static List<int> QueueIds(string stackData) =>
         Regex.Matches(stackData, "[0-9]+").Select(m => int.Parse(m.Value)).ToList();
 }

@@ -14,7 +14,7 @@ public class StepTwoLogicTests
     [InlineData(540, 960)]
     [InlineData(960, 540)]
     [InlineData(720, 1600)]
-    public void StageStart_FitsTheWallsToTheScreensEdges_WhateverItsAspect(int width, int height)
+    public void StageStart_FitsTheWallsToTheScreensEdges_AndTheTopWallUnderTheSlider_WhateverItsAspect(int width, int height)
     {
         using var world = new StageTwoWorld("heart", width, height);
         world.Start();
@@ -28,7 +28,11 @@ public class StepTwoLogicTests
         }
         AtPixel(board.Left!.Position, 0.05f * width, 0.5f * height);
         AtPixel(board.Right!.Position, 0.95f * width, 0.5f * height);
-        AtPixel(board.Up!.Position, 0.5f * width, 0.025f * height);
+        // The top wall keeps clear of the stage slider that lies over the board's top.
+        var rect = world.Slider.slider!.RectTransform;
+        var sliderBottom = rect.GetWorldCorners().Max(c => c.Y) * height / rect.RootCanvas!.ScreenSize.Y;
+        Assert.True(sliderBottom > 0.025f * height, "the slider is not over the board's top");
+        AtPixel(board.Up!.Position, 0.5f * width, MathF.Max(0.025f * height, sliderBottom));
         AtPixel(board.Down!.Position, 0.5f * width, 0.975f * height);
     }
 
