@@ -21,11 +21,15 @@ public class GameHost : IDisposable
 {
     private readonly Stopwatch frameWatch = new();
     private readonly DataFolderLock folderLock;
+
+    /// <summary>The temporary data folder this host made for itself (no data path given); removed at shutdown.</summary>
+    private readonly string? ownFolder;
     private bool shutDown;
 
     public GameHost(HostOptions options)
     {
-        var dataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "PillowWorkshop-" + Guid.NewGuid().ToString("N"));
+        ownFolder = options.DataPath is null ? Path.Combine(Path.GetTempPath(), "PillowWorkshop-" + Guid.NewGuid().ToString("N")) : null;
+        var dataPath = options.DataPath ?? ownFolder!;
         // Throws with one clear line when the folder cannot be used or another game holds it.
         folderLock = DataFolderLock.Take(dataPath);
         Log = new Log { WriteToConsole = options.LogToConsole };
@@ -131,7 +135,10 @@ public class GameHost : IDisposable
         Lifecycle.ForEachRunning(c => c.OnApplicationPause(!focused), nameof(Component.OnApplicationPause));
     }
 
-    /// <summary>Destroys every object, the surviving ones too, so their hooks run; then saves and closes the log.</summary>
+    /// <summary>
+    /// Destroys every object, the surviving ones too, so their hooks run; then saves, closes the log, lets go of
+    /// the data folder, and removes it when it was a temporary one of the host's own.
+    /// </summary>
     public void Shutdown()
     {
         if (shutDown) return;
@@ -144,6 +151,7 @@ public class GameHost : IDisposable
         Log.Info("Shut down.");
         Log.Dispose();
         folderLock.Dispose();
+        if (ownFolder is not null) RemoveOwnFolder(ownFolder);
     }
 
     public void Dispose()
@@ -153,6 +161,18 @@ public class GameHost : IDisposable
     }
 
     internal void RaiseHookFailure(Exception e) => HookFailed?.Invoke(e);
+
+    private static void RemoveOwnFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a temporary folder; the system clears those in time.
+        }
+    }
 
     private void PhysicsStep()
     {

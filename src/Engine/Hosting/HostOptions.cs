@@ -6,7 +6,7 @@ namespace PillowWorkshop.Engine.Hosting;
 /// <summary>How a host is set up.</summary>
 public sealed class HostOptions
 {
-    /// <summary>Data folder; null means a fresh temporary folder (tests and tools).</summary>
+    /// <summary>Data folder; null means a fresh temporary folder (tests and tools), removed again at shutdown.</summary>
     public string? DataPath { get; init; }
 
     public int? Seed { get; init; }

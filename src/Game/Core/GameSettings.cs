@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Storage;
 using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Core;
@@ -92,7 +93,7 @@ public sealed class GameSettings
         mediationSdkKey ??= "";
         termsAddress ??= DefaultTermsAddress;
         if (rewardedVideos is PlaceholderVideos or MediationVideos or NoVideos) return;
-        log.Error($"Settings file {path}: rewardedVideos '{rewardedVideos}' is not one of "
+        log.Error($"Settings file {path}: rewardedVideos {LogText.Excerpt(rewardedVideos)} is not one of "
             + $"'{PlaceholderVideos}', '{MediationVideos}', '{NoVideos}'; using '{PlaceholderVideos}'.");
         rewardedVideos = PlaceholderVideos;
     }
@@ -103,7 +104,7 @@ public sealed class GameSettings
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, settings.ToJson());
+            OwnerOnly.WriteAllBytes(temp, System.Text.Encoding.UTF8.GetBytes(settings.ToJson()));
             File.Move(temp, path, overwrite: false);
             log.Info($"Settings file {path} was missing; wrote one with the defaults.");
         }
