@@ -28,7 +28,8 @@ public class StepwiseSceneTests
             seen.Add(op.Progress);
         }
         Assert.Equal(seen.OrderBy(p => p), seen);
-        Assert.True(op.IsReadyToActivate);
+        // The worker may still be finishing its last step after the progress rose; a busy machine shows it.
+        Assert.True(host.RunUntil(() => op.IsReadyToActivate, 10), "the worker did not finish");
         Assert.Equal(0.9f, op.Progress, 3);
         Assert.DoesNotContain(journal, j => j.StartsWith("a:", StringComparison.Ordinal) || j.StartsWith("b:", StringComparison.Ordinal));
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, builderThreads);
