@@ -139,7 +139,7 @@ public static class WindowRunner
                 break;
             }
             var frameStart = wall.Elapsed.TotalSeconds;
-            var frameTime = first ? FirstFrameSeconds : frameStart - lastFrame;
+            var frameTime = options.FixedFrameTime ?? (first ? FirstFrameSeconds : frameStart - lastFrame);
             lastFrame = frameStart;
             first = false;
 
@@ -151,6 +151,7 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             drawer.Draw(host);
             UiPainter.Draw(host, host.Screen.Width, host.Screen.Height);
+            FingerMark.Draw(host);
             while (pending.Count > 0 && host.Clock.UnscaledTimeAsDouble >= pending.Peek().Second - 1e-9)
             {
                 capture.Capture(pending.Dequeue().Path);

@@ -43,6 +43,9 @@ public sealed class AutoplayBot : IInputSource
 
     public HumanTiming Timing { get; }
 
+    /// <summary>Where the bot's finger presses the screen now; none while it is lifted. The window marks it for watchers.</summary>
+    public Vector2? PressedAt => gesture is null ? null : finger;
+
     /// <summary>Presses made, of every kind.</summary>
     public int Presses => made.Values.Sum();
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.Economy;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.Core;
 
@@ -11,6 +14,9 @@ namespace PillowWorkshop.Game.Core;
 /// </summary>
 public sealed class TouchPanel : Component
 {
+    /// <summary>How far a tap looks for a coin under the pointer, world units.</summary>
+    public const float CoinReach = 200f;
+
     private bool isDown;
     private Vector3 startPoint;
     private float checkDistanceX;
@@ -23,9 +29,11 @@ public sealed class TouchPanel : Component
 
     protected override void OnPointerDown(PointerEvent pointer)
     {
+        if (PlayInput.IsBlocked(this)) return;
         isDown = true;
         startPoint = new Vector3(Input.PointerPosition, 0);
-        HumanLogic.Instance?.NextStep();
+        // A tap on a coin is the coin's, even when the coin has just gone: quick coin taps must not serve.
+        if (!IsOverCoin(Input.PointerPosition)) HumanLogic.Instance?.NextStep();
     }
 
     protected override void OnPointerUp(PointerEvent pointer) => isDown = false;
@@ -44,5 +52,12 @@ public sealed class TouchPanel : Component
             obj.Transform.LocalEulerAngles = e with { Z = e.Z + (startPoint.X - pointer.X) * Time.DeltaTime * swipeBuff };
         }
         startPoint = pointer;
+    }
+
+    private bool IsOverCoin(Vector2 screenPoint)
+    {
+        if (Camera.FindMain(Host) is not { } camera) return false;
+        var ray = camera.ScreenPointToRay(screenPoint);
+        return Host.Physics.Raycast(ray.Origin, ray.Direction, CoinReach, out var hit) && hit.Collider.GetComponent<ClickedMoney>() is not null;
     }
 }

@@ -5,6 +5,7 @@ using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Timing;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.Customers;
 
@@ -34,7 +35,7 @@ public sealed class HumanLogic : Component
 
     protected override void OnFrame()
     {
-        if (Input.KeyDown(Key.Space)) NextStep();
+        if (PlayInput.Of(this).KeyDown(Key.Space)) NextStep();
     }
 
     protected override void OnDestroyed()

@@ -1,5 +1,6 @@
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.Economy;
 
@@ -9,7 +10,11 @@ public sealed class ClickedMoney : Component
     public bool inTable;
     public Action? EndAction;
 
-    protected override void OnPointerDown(PointerEvent pointer) => Tap();
+    // A coin under a popup does not hear the taps meant for the popup.
+    protected override void OnPointerDown(PointerEvent pointer)
+    {
+        if (!PlayInput.IsBlocked(this)) Tap();
+    }
 
     /// <summary>The coin is tapped: it answers only while it lies on the counter.</summary>
     public void Tap()

@@ -7,7 +7,7 @@ namespace PillowWorkshop.Game.SoftBody;
 /// <summary>
 /// The joint of a pillow bone: before every physics step its body takes the velocity of the pillow's main body at
 /// the bone's place, so the bone rides along with the pillow and only contacts (a wall pushing it in) shift it
-/// against its parent. It rests while either body is kinematic.
+/// against its parent. It rests while either body is kinematic. The bone's contacts are handed to the pillow.
 /// </summary>
 public sealed class BoneTether : Component
 {
@@ -18,6 +18,9 @@ public sealed class BoneTether : Component
     public RigidBody? own;
 
     protected override void OnCreated() => own ??= GetComponent<RigidBody>();
+
+    // The rim meets the walls first; its bumps are the pillow's bumps.
+    protected override void OnContact(Contact contact) => main?.GetComponent<Deformer4>()?.Bump(contact);
 
     protected override void OnPhysicsStep()
     {

@@ -7,6 +7,7 @@ using PillowWorkshop.Engine.Tweening;
 using PillowWorkshop.Game.Audio;
 using PillowWorkshop.Game.Customers;
 using PillowWorkshop.Game.Workshop;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.SoftBody;
 
@@ -90,6 +91,8 @@ public sealed class Deformer4 : Component
     /// <summary>Speed a wall bump must exceed on some axis; default 0.1.</summary>
     public float PuffPower = 0.1f;
 
+    private double lastBumpStep = double.NaN;
+
     // The mesh shows the rest shape and nothing has moved since: a resting pillow's frame skips springs, upload and normals.
     private bool restShown;
 
@@ -124,7 +127,7 @@ public sealed class Deformer4 : Component
             mf!.SharedMesh = mesh;
             restShown = IsAtRest();
         }
-        if (MakeShotDown && Input.PointerDown)
+        if (MakeShotDown && PlayInput.Of(this).PointerDown)
         {
             Sounds.Punch();
             HandleInput();
@@ -142,9 +145,17 @@ public sealed class Deformer4 : Component
         bonesStretch.UpdateBones();
     }
 
-    protected override void OnContact(Contact contact)
+    protected override void OnContact(Contact contact) => Bump(contact);
+
+    /// <summary>A contact of the pillow, its core or a bone of its rim: a fast enough one with a wall is a wall bump.</summary>
+    public void Bump(Contact contact)
     {
+        ArgumentNullException.ThrowIfNull(contact);
         if (contact.Other.Tag != "Wall" || rb is null) return;
+        // Several rim bones meet a wall in the same step: that is one bump, with one thud.
+        var step = Host.Clock.PhysicsTime;
+        if (step == lastBumpStep) return;
+        lastBumpStep = step;
         var v = rb.Velocity;
         if (MathF.Abs(v.X) <= PuffPower && MathF.Abs(v.Z) <= PuffPower && MathF.Abs(v.Y) <= PuffPower) return;
         if (contact.Points.Count > 0)
@@ -176,7 +187,7 @@ public sealed class Deformer4 : Component
     public void HandleInput()
     {
         if (Camera.FindMain(Host) is not { } camera) return;
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        var ray = camera.ScreenPointToRay(PlayInput.Of(this).PointerPosition);
         HandleInputRay(ray);
     }
 

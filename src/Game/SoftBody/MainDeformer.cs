@@ -4,6 +4,7 @@ using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.SoftBody;
 
@@ -75,6 +76,15 @@ public sealed class MainDeformer : Base
     /// <summary>World units the screen's width stands for in the flowing law; default 2.</summary>
     public float RatioWidth = 2f;
 
+    /// <summary>
+    /// Fastest the flowing law drives the pillow, units per second; default no limit. A fling far faster than a
+    /// person drags would slam the small bone balls through a wall within one physics step.
+    /// </summary>
+    public float maxSpeed = float.PositiveInfinity;
+
+    // What the play sees of the pointer: nothing while a popup covers the board.
+    private InputState Play => PlayInput.Of(this);
+
     // Kept between physics steps, so the drag makes no garbage.
     private readonly List<RigidBody> otherBodies = new();
 
@@ -83,8 +93,8 @@ public sealed class MainDeformer : Base
 
     protected override void OnFrame()
     {
-        var pointer = Input.PointerPosition;
-        if (Input.PointerDown)
+        var pointer = Play.PointerPosition;
+        if (Play.PointerDown)
         {
             isDown = true;
             if (moverR is not null) moverR.Velocity = Vector3.Zero;
@@ -100,7 +110,7 @@ public sealed class MainDeformer : Base
             }
         }
         if (isDown && isClick && Vector2.Distance(pointer, startPoint) > ClickMaxDistance) isClick = false;
-        if (Input.PointerUp)
+        if (Play.PointerUp)
         {
             isDown = false;
             if (isClick)
@@ -109,7 +119,7 @@ public sealed class MainDeformer : Base
                 isClick = false;
             }
         }
-        if (Input.KeyDown(Key.L)) SaveScreenshot();
+        if (Play.KeyDown(Key.L)) SaveScreenshot();
     }
 
     protected override void OnPhysicsStep()
@@ -133,7 +143,7 @@ public sealed class MainDeformer : Base
     /// <summary>The standard law: an instant velocity change along the finger's direction.</summary>
     public void MoveFollower()
     {
-        var m = Input.PointerPosition;
+        var m = Play.PointerPosition;
         var w = BoardDirection(VectorMath.Unit(m - oldPosition)) * speedHorizontal;
         moverR?.AddForce(w, ForceMode.VelocityChange);
         foreach (var body in OtherBodies()) body.AddForce(w, ForceMode.VelocityChange);
@@ -143,7 +153,7 @@ public sealed class MainDeformer : Base
     /// <summary>The velocity law: velocities blend toward the finger's direction at <see cref="VelocityHardness"/>.</summary>
     public void MoveVelocity()
     {
-        var m = Input.PointerPosition;
+        var m = Play.PointerPosition;
         var w = BoardDirection(VectorMath.Unit(m - oldPosition)) * speedHorizontal;
         var t = MathF.Min(Time.FixedDeltaTime * VelocityHardness, 1f);
         if (moverR is not null) moverR.Velocity = Vector3.Lerp(moverR.Velocity, w, t);
@@ -154,7 +164,7 @@ public sealed class MainDeformer : Base
     /// <summary>The flowing law: the main body stops, then all bodies blend toward the finger's own speed.</summary>
     public void MoveFollowerFlow()
     {
-        var m = Input.PointerPosition;
+        var m = Play.PointerPosition;
         if (moverR is not null) moverR.Velocity = Vector3.Zero;
         var screen = Host.Screen;
         var k = RatioWidth;
@@ -162,6 +172,7 @@ public sealed class MainDeformer : Base
         var delta = new Vector2(k * (m.X - oldPosition.X) / screen.Width, kHeight * (m.Y - oldPosition.Y) / screen.Height);
         var direction = BoardDirection(delta);
         var w = new Vector3(speedHorizontal * direction.X, 0f, speedVertical * direction.Z);
+        if (w.Length() > maxSpeed) w = Vector3.Normalize(w) * maxSpeed;
         var t = MathF.Min(Time.FixedDeltaTime * speedBuffer, 1f);
         if (moverR is not null) moverR.Velocity = Vector3.Lerp(Vector3.Zero, w, t);
         if (def4 is not null)
@@ -176,7 +187,7 @@ public sealed class MainDeformer : Base
     {
         def4?.HandleInput();
         if (Camera.FindMain(Host) is not { } camera) return;
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        var ray = camera.ScreenPointToRay(Play.PointerPosition);
         foreach (var hit in Host.Physics.SphereCastAll(ray.Origin, MaxDetectClickDistance, ray.Direction, 999f))
         {
             if (hit.Collider.Tag != "Pillow") continue;

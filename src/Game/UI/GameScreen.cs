@@ -23,6 +23,8 @@ public sealed class GameScreen : BaseScreen
     /// <summary>Shows the coins the day's customers have paid so far; default none.</summary>
     public Label? tipsToday;
 
+    private double shownBalance = double.NaN;
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnFirstFrame()
@@ -38,8 +40,16 @@ public sealed class GameScreen : BaseScreen
 
     public void UpdateTxt()
     {
-        if (tmp is not null) tmp.Text = Coins.Format(Coins.CoinsCount);
+        shownBalance = Coins.CoinsCount;
+        if (tmp is not null) tmp.Text = Coins.Format(shownBalance);
         if (tipsToday is not null) tipsToday.Text = (Core.GameLogic.Instance?.tipsToday ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // Every credit shows at once, wherever it came from (a coin, the day's reward, a chest, a video): the label
+    // is rewritten in the first frame the stored balance differs from the one shown.
+    protected override void OnFrame()
+    {
+        if (tmp is not null && Coins.CoinsCount != shownBalance) UpdateTxt();
     }
 
     /// <summary>The settings button.</summary>

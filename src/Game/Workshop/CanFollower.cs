@@ -1,16 +1,18 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Audio;
+using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Audio;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.Workshop;
 
 /// <summary>
 /// The spray gun: a press on a can picks its colour; any other press sprays until the pointer is let go,
-/// and while spraying the gun glides at <see cref="speed"/> the way the pointer moves, across the view,
-/// kept inside the box the screen's corners span at 0.6 of the aiming point's depth. Directions are taken
+/// and while spraying the gun's nozzle glides, at most at <see cref="speed"/>, to the spot under the pointer,
+/// never out of the window. Directions are taken
 /// in the camera's frame: depth along its view, the box across it, so the gun works from any side.
 /// Live only while painting runs (it sits in the painting stage's gun rig).
 /// </summary>
@@ -39,7 +41,7 @@ public sealed class CanFollower : Component
     public Vector3 Left;
     public Vector3 Right;
 
-    /// <summary>Gun speed, units per second; default 1.</summary>
+    /// <summary>Fastest the gun glides toward the spot under the pointer, units per second; default 1.</summary>
     public float speed = 1f;
 
     /// <summary>True while the player sprays.</summary>
@@ -54,16 +56,20 @@ public sealed class CanFollower : Component
     protected override void OnFrame()
     {
         if ((cam ??= Camera.Main) is not { } camera) return;
-        if (Input.PointerDown) Press(camera);
-        if (Input.PointerUp)
+        var play = Play;
+        if (play.PointerDown) Press(camera);
+        if (play.PointerUp)
         {
             if (isMove) PaintController.Instance?.SetUnDown();
             asmrPshhhh?.Stop();
             isMove = false;
             ps?.Stop();
         }
-        if (Input.PointerHeld && isMove) Glide(camera);
+        if (play.PointerHeld && isMove) Glide(camera);
     }
+
+    // What the play sees of the pointer: nothing while a popup covers the stage.
+    private InputState Play => PlayInput.Of(this);
 
     // A gun put away mid-spray must not come back spraying.
     protected override void OnDisabled()
@@ -75,7 +81,7 @@ public sealed class CanFollower : Component
 
     private void Press(Camera camera)
     {
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        var ray = camera.ScreenPointToRay(Play.PointerPosition);
         startPos = ray.GetPoint(1f);
         foreach (var hit in Host.Physics.RaycastAll(ray.Origin, ray.Direction, CanReach))
         {
@@ -89,26 +95,37 @@ public sealed class CanFollower : Component
         PaintController.Instance?.SetDown();
     }
 
+    // The nozzle glides, at most speed units a second, to the spot under the pointer at the nozzle's own depth,
+    // the pointer taken inside the window: the paint goes where the player points and the gun stays in view.
+    // The box the screen's corners span at 0.6 of the aiming point's depth is kept up to date for the tilt rig.
     private void Glide(Camera camera)
     {
         var view = camera.Transform;
         var forward = view.Forward;
-        var current = camera.ScreenPointToRay(Input.PointerPosition).GetPoint(1f);
+        var screen = camera.Screen;
+        var pointer = Play.PointerPosition;
+        var current = camera.ScreenPointToRay(pointer).GetPoint(1f);
         var v = Unit(startPos - current);
         v -= forward * Vector3.Dot(v, forward);
         var depth = CanLookAt is null ? 0f : 0.6f * Vector3.Dot(CanLookAt.Position - view.Position, forward);
-        var screen = camera.Screen;
         Left = camera.ScreenPointToRay(new Vector2(0, screen.Height)).GetPoint(depth);
         Right = camera.ScreenPointToRay(new Vector2(screen.Width, 0)).GetPoint(depth);
         if (CanLookAt is not null) CanLookAt.Position += v;
 
         var moved = transform1 ??= Transform;
-        var p = moved.Position - v * Time.DeltaTime * speed;
-        var up = view.Up;
-        var across = camera.ScreenRight;
-        var height = Math.Min(Vector3.Dot(Right, up), Math.Max(Vector3.Dot(p, up), Vector3.Dot(Left, up)));
-        var side = Math.Max(Vector3.Dot(Left, across), Math.Min(Vector3.Dot(p, across), Vector3.Dot(Right, across)));
-        moved.Position = across * side + up * height + forward * Vector3.Dot(p, forward);
+        var nozzle = canPointer ?? moved;
+        var inside = Vector2.Clamp(pointer, Vector2.Zero, new Vector2(screen.Width, screen.Height));
+        var ray = camera.ScreenPointToRay(inside);
+        var along = Vector3.Dot(ray.Direction, forward);
+        if (along > 1e-4f)
+        {
+            var aim = ray.GetPoint(Vector3.Dot(nozzle.Position - ray.Origin, forward) / along);
+            var step = aim - nozzle.Position;
+            step -= forward * Vector3.Dot(step, forward);
+            var reach = speed * Time.DeltaTime;
+            if (step.Length() > reach) step = Vector3.Normalize(step) * reach;
+            moved.Position += step;
+        }
         startPos = current;
     }
 

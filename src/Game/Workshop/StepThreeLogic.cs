@@ -256,7 +256,7 @@ public sealed class StepThreeLogic : Component
                 hand.SetActive(false);
                 yield break;
             }
-            if (!Input.PointerDown)
+            if (!PlayInput.Of(this).PointerDown)
             {
                 yield return null;
                 continue;

@@ -95,7 +95,7 @@ public sealed class StepTwoLogic : Component
 
     protected override void OnFrame()
     {
-        if (endPillowAction is not null && Input.KeyDown(Key.Space)) EndStepTwo();
+        if (endPillowAction is not null && PlayInput.Of(this).KeyDown(Key.Space)) EndStepTwo();
     }
 
     /// <summary>Begins the stage; <paramref name="endAction"/> is the workshop's completion, passed on to the later stages.</summary>
@@ -161,6 +161,13 @@ public sealed class StepTwoLogic : Component
         MoveBoard(board.Right, new Vector2(width - 0.05f * width, 0.5f * height));
         MoveBoard(board.Up, new Vector2(0.5f * width, MathF.Max(0.025f * height, SliderBottom())));
         MoveBoard(board.Down, new Vector2(0.5f * width, height - 0.025f * height));
+        // The walls span 0.9 of the screen's width: the drag's screen width in board units follows from them,
+        // so the pillow keeps under the finger whatever the window's shape.
+        // The flowing law also scales moves up and down the screen by the screen's aspect twice over; the gain
+        // along the screen's height makes up for that, so a drag moves the pillow alike in every direction.
+        if (mover is null || board.Left is not { } left || board.Right is not { } right) return;
+        mover.RatioWidth = MathF.Abs(right.Position.Z - left.Position.Z) / 0.9f;
+        mover.speedHorizontal = mover.speedVertical * (height / width) * (height / width);
     }
 
     // The stage slider lies over the board's top: the top wall comes down to the slider's lower edge, so the
@@ -300,7 +307,7 @@ public sealed class StepTwoLogic : Component
         {
             yield return null;
         }
-        while (!Input.PointerDown);
+        while (!PlayInput.Of(this).PointerDown);
         yield return null;
         endAction?.Invoke();
     }

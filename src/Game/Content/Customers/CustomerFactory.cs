@@ -15,13 +15,14 @@ namespace PillowWorkshop.Game.Content.Customers;
 /// </summary>
 public sealed class CustomerFactory
 {
-    /// <summary>Width of a hugged pillow in the customer's units: about as wide as the chest.</summary>
-    public const float HeldWidth = 0.62f;
+    /// <summary>Width of a hugged pillow in the customer's units: a little wider than the chest, so the work shows.</summary>
+    public const float HeldWidth = 0.72f;
 
     /// <summary>A handed pillow (the workshop's finished model, thin along its local Z) stands upright against the chest, its face to the front.</summary>
     public static readonly Vector3 PillowRotation = new(0, -90, 0);
 
-    public static readonly Vector3 PillowPosition = Vector3.Zero;
+    /// <summary>Held up to the chin, so the finished pillow shows over the counter top.</summary>
+    public static readonly Vector3 PillowPosition = new(0, 0.66f, 0);
 
     /// <summary>Shrinks a pillow of the workshop's size (<see cref="RackPillow.Size"/>) to <see cref="HeldWidth"/>.</summary>
     public static readonly Vector3 PillowScale = new(HeldWidth / RackPillow.Size.X);

@@ -94,11 +94,11 @@ public static class CustomerMotions
         .Key(1.5f, Rest with { HeadNod = -6f, ArmRight = new LimbPose(118f, -12f) })
         .Key(1.8f, Rest);
 
-    /// <summary>Both arms wrapped round the pillow, squeezing it now and then.</summary>
-    public static PoseClip HoldPillow() => new PoseClip(WithPillow, loop: true, PoseChannels.Arms)
-        .Key(0f, Rest.WithArms(Hug))
-        .Key(0.8f, Rest.WithArms(Squeeze))
-        .Key(1.6f, Rest.WithArms(Hug));
+    /// <summary>Both arms wrapped round the pillow, squeezing it now and then, the head tipped up and rocking happily.</summary>
+    public static PoseClip HoldPillow() => new PoseClip(WithPillow, loop: true, PoseChannels.Arms | PoseChannels.Head)
+        .Key(0f, (Rest with { HeadNod = -8f, HeadTilt = 9f }).WithArms(Hug))
+        .Key(0.8f, (Rest with { HeadNod = -10f, HeadTilt = -9f }).WithArms(Squeeze))
+        .Key(1.6f, (Rest with { HeadNod = -8f, HeadTilt = 9f }).WithArms(Hug));
 
     /// <summary>Still hugging the pillow, but the head wags and a foot taps: where are my coins?</summary>
     public static PoseClip Impatient() => new PoseClip(Waiting, loop: true, PoseChannels.Arms | PoseChannels.Head | PoseChannels.Legs)

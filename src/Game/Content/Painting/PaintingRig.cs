@@ -22,8 +22,8 @@ public static class PaintingRig
     /// <summary>Brush radius, world units.</summary>
     public const float BrushRadius = 0.12f;
 
-    /// <summary>Spray gun speed, units per second.</summary>
-    public const float GunSpeed = 1.6f;
+    /// <summary>Fastest the spray gun glides after the pointer, units per second: a quick sweep across the window.</summary>
+    public const float GunSpeed = 6f;
 
     /// <summary>Width over height the cans are laid out for (a portrait window).</summary>
     public const float LayoutAspect = 9f / 16f;

@@ -29,6 +29,9 @@ public static class PillowBoards
     public const float WallThickness = 0.3f;
     public const float WallLength = FloorSize;
 
+    /// <summary>Depth of a wall's collider, from its padding's inner face outward.</summary>
+    public const float WallDepth = 3f;
+
     /// <summary>A detached board in the kind's colours, its pillow point at the height where a blank of <paramref name="blankScale"/> lies on the felt.</summary>
     public static BodyTemplate Template(string name, Color fabric, Color accent, float blankScale = PillowFrame.BlankScale) =>
         new Template(name, () => Build(name, fabric, accent, blankScale)).Build().GetComponent<BodyTemplate>()!;
@@ -83,7 +86,14 @@ public static class PillowBoards
         wall.Transform.LocalPosition = new Vector3(0f, WallHeight / 2f, 0f);
         var alongX = outward.X == 0f;
         var size = alongX ? new Vector3(WallLength, WallHeight, WallThickness) : new Vector3(WallThickness, WallHeight, WallLength);
-        wall.AddComponent<BoxCollider>(c => c.Size = size);
+        // The padding shows thin, but its collider runs deep behind it: a pillow shoved hard at the wall in one
+        // physics step cannot pass through it, and is pushed back out on the inside.
+        var block = alongX ? new Vector3(WallLength, WallHeight, WallDepth) : new Vector3(WallDepth, WallHeight, WallLength);
+        wall.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = block;
+            c.Center = outward * ((WallDepth - WallThickness) / 2f);
+        });
         wall.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Primitives.RoundedBox(size, WallThickness * 0.45f, 3, 1, "Board wall");

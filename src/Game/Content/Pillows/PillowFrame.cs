@@ -22,8 +22,8 @@ public static class PillowFrame
     /// <summary>Radius of a bone's ball.</summary>
     public const float BoneRadius = 0.07f;
 
-    /// <summary>Local units of one outline unit: the forms and finished models sit just inside the blank's rim.</summary>
-    public const float FormScale = 1.05f;
+    /// <summary>Local units of one outline unit: the forms and finished models sit well inside the blank's rim, so a wanted form is plainly not the blank.</summary>
+    public const float FormScale = 0.85f;
 
     /// <summary>The scale a blank keeps from the rack, and so the scale of the pillow on the board and of its finished model.</summary>
     public const float BlankScale = 0.3f;

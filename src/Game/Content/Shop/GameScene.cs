@@ -27,6 +27,15 @@ public static class GameScene
     /// <summary>Services in one working day.</summary>
     public const int ServicesPerDay = 5;
 
+    /// <summary>Blend rate of the finger drag, per second: at the 50 Hz physics step the pillow takes the finger's speed at once.</summary>
+    public const float DragBlend = 50f;
+
+    /// <summary>Drag gain: a finger shift of one board unit in one 0.02 s step is a speed of 50 units a second.</summary>
+    public const float DragGain = 50f;
+
+    /// <summary>Fastest the drag moves the pillow, board units per second: above a brisk drag across a portrait board, below a shove that breaks through a wall.</summary>
+    public const float DragTopSpeed = 5f;
+
     /// <summary>
     /// Builds the scene in steps, yielding the share done after each; the shares follow what each step costs on a
     /// cold start, so a loading bar fed by them fills at an even pace. Touches only <paramref name="scene"/> and
@@ -114,6 +123,10 @@ public static class GameScene
         handler.Config.storeAngle = 6f;
         handler.Config.storeYCam = 0.35f;
         handler.Config.storeFov = 2.2f;
+        // The lost day's view steps back a little and turns aside, keeping the shop in the picture.
+        handler.Config.deathAngleAdd = -10f;
+        handler.Config.deathYCam = -0.4f;
+        handler.Config.deathFov = 1.5f;
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 
@@ -123,7 +136,17 @@ public static class GameScene
     private static void AddStageTwo(Scene scene, Camera camera, CameraTrigger trigger, GameScreen screen, CurrentSLider stageSlider)
     {
         var board = Point(scene, "BoardParent", ShopLayout.BoardCentre);
-        var drag = scene.CreateObject("FingerDrag").AddComponent<MainDeformer>(m => m.Enabled = false);
+        // The flowing law at full blend: every physics step the pillow takes the finger's own speed, so it keeps
+        // under the finger and stops when the finger stops; stage two sets the screen's width in board units.
+        var drag = scene.CreateObject("FingerDrag").AddComponent<MainDeformer>(m =>
+        {
+            m.moveType = MoveType.FinalMove;
+            m.speedBuffer = DragBlend;
+            m.speedHorizontal = DragGain;
+            m.speedVertical = DragGain;
+            m.maxSpeed = DragTopSpeed;
+            m.Enabled = false;
+        });
         scene.CreateObject("ShapingStage").AddComponent<StepTwoLogic>(s =>
         {
             s.BoardParent = board.SceneObject;
@@ -132,7 +155,7 @@ public static class GameScene
             s.mover = drag;
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
-            s.UpPanel = screen.UpPanel;
+            s.UpPanel = GameScreenUi.StagePanel(screen);
         });
     }
 
@@ -145,7 +168,7 @@ public static class GameScene
         stage.AddComponent<StepThreeLogic>(s =>
         {
             s.cameraAnimator = trigger;
-            s.UpPanel = screen.UpPanel;
+            s.UpPanel = GameScreenUi.StagePanel(screen);
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
             s.Effect = PunchEffects.AddStageEffect(stage);
@@ -164,7 +187,7 @@ public static class GameScene
         var place = Point(scene, "PaintPlace", ShopLayout.PunchPlace);
         var paint = PaintingRig.AddTo(scene, place, camera, ShopLayout.CameraPunch);
         paint.cameraAnimator = trigger;
-        paint.UpPanel = screen.UpPanel;
+        paint.UpPanel = GameScreenUi.StagePanel(screen);
         paint.slider = stageSlider.slider;
         paint.c_slider = stageSlider;
         paint.PillowScale = new Vector3(PillowFrame.BlankScale);

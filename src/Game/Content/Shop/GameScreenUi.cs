@@ -20,6 +20,16 @@ public static class GameScreenUi
     /// <summary>The full-screen veil of the camera's moves, first in the hud: over the scene, under the interface.</summary>
     public const string VeilName = "MoveVeil";
 
+    /// <summary>Name of the upper panel's holder, which the workshop stages show and hide.</summary>
+    public const string StagePanelName = "StagePanel";
+
+    /// <summary>The holder of <paramref name="screen"/>'s upper panel: what the workshop stages show and hide.</summary>
+    public static SceneObject StagePanel(GameScreen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        return screen.UpPanel?.Transform.Parent?.SceneObject ?? throw new InvalidOperationException("The game screen's upper panel has no holder.");
+    }
+
     public static GameScreen AddTo(Scene scene)
     {
         var canvasObject = scene.CreateObject("GameCanvas");
@@ -29,6 +39,7 @@ public static class GameScreenUi
         var touch = UiKit.Stretch(canvasObject, "TouchPanel");
         touch.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
         touch.AddComponent<TouchPanel>();
+        touch.AddComponent<SwipePillow>();
 
         var hud = UiKit.Stretch(canvasObject, HudName);
         var veil = UiKit.Stretch(hud, VeilName);
@@ -38,7 +49,10 @@ public static class GameScreenUi
             i.RaycastTarget = false;
         });
         veil.SetActive(false);
-        var upPanel = UiKit.Stretch(hud, "UpPanel");
+        // Two switches in a row: the stages show and hide the outer one, the pause and the settings the inner one,
+        // so whatever opens and closes on top, the panel shows only where the stage wants it.
+        var stagePanel = UiKit.Stretch(hud, StagePanelName);
+        var upPanel = UiKit.Stretch(stagePanel, "UpPanel");
         IconButton(upPanel, "Pause", new Vector2(0, 1), new Vector2(110, -110), ShopPalette.Sky, ShopPictures.PauseIcon(), () => GameLogic.Instance?.SetPause());
         IconButton(upPanel, "Settings", new Vector2(1, 1), new Vector2(-110, -110), ShopPalette.Lilac, ShopPictures.GearIcon(), () => GameScreen.Instance?.Settings());
 

@@ -48,7 +48,8 @@ public static class ShopLayout
     /// <summary>The workshop table: board, punching place and painting turntable.</summary>
     public static readonly Vector3 WorkshopTable = new(14f, 0, -2.5f);
     public static readonly Vector3 BoardCentre = WorkshopTable + new Vector3(0, 1.05f, 0);
-    public const float CameraBoardHeight = 5f;
+    /// <summary>How high the board camera looks down from: the blank fills about a third of a portrait screen's width, so every wall is a short drag away.</summary>
+    public const float CameraBoardHeight = 3.6f;
     public static readonly Vector3 PunchPlace = WorkshopTable + new Vector3(0, 1.3f, 0);
     public static readonly Vector3 CameraPunch = PunchPlace + new Vector3(0, 0.85f, -2.15f);
 

@@ -31,7 +31,9 @@ public sealed class WholeServiceTests : IDisposable
         {
             Assert.True(host.Clock.UnscaledTimeAsDouble < 60, $"stage two never ended: {stage.c_slider!.Value} {stage.deformer!.hdlr!.ConnectedShare} {stage.isStart} {stage.isJob}");
             var at = OnScreen(stage.deformer!.Transform.Position);
-            host.Script.Drag(at, WallPoint(at, wall % 4), 25);
+            // At a person's pace, about 900 pixels a second.
+            var to = WallPoint(at, wall % 4);
+            host.Script.Drag(at, to, Math.Max(2, (int)(Vector2.Distance(at, to) / 15f)));
             host.RunSeconds(1);
         }
         Assert.True(stage.c_slider!.Value >= 0.99f);

@@ -38,6 +38,45 @@ public sealed class HandPlayer(ShopWorld world)
         Host.RunFrames(frames + 2);
     }
 
+    /// <summary>Shoves the pillow from where it lies into one wall after another at a person's pace until the banner comes; the shaped share after each shove.</summary>
+    public List<float> Shape(double maxSeconds = 40)
+    {
+        var stage = world.StageTwo;
+        var shares = new List<float>();
+        var w = Host.Screen.Width;
+        var h = Host.Screen.Height;
+        var until = Host.Clock.Time + maxSeconds;
+        for (var wall = 0; stage.isStart && Host.Clock.Time < until; wall++)
+        {
+            var from = OnScreen(stage.deformer!.Transform.Position);
+            var to = (wall % 4) switch
+            {
+                0 => new Vector2(0.05f * w, from.Y),
+                1 => new Vector2(0.95f * w, from.Y),
+                2 => new Vector2(from.X, 0.03f * h),
+                _ => new Vector2(from.X, 0.97f * h),
+            };
+            Drag(from, to);
+            Host.RunSeconds(0.2);
+            shares.Add(stage.deformer!.hdlr!.ConnectedShare);
+        }
+        return shares;
+    }
+
+    /// <summary>Taps the pillow once per punch, each after the hands' wait, until the finished pillow appears.</summary>
+    public void Punch()
+    {
+        var punching = world.Punching;
+        Assert.True(Host.RunUntil(() => punching.hands is HandsSaver { handsParent.ActiveSelf: true } && punching.deformer is { IsDestroyed: false }, 5), "the hands never came up");
+        var soft = punching.deformer!;
+        for (var tap = 0; tap < punching.needPunchCount && punching.currentPillowNew is null; tap++)
+        {
+            Host.Script.Tap(OnScreen(soft.Transform.Position));
+            Host.RunSeconds(0.5);
+        }
+        Assert.True(Host.RunUntil(() => punching.currentPillowNew is not null, 2), "the finishing punch never came");
+    }
+
     /// <summary>The stage-complete banner on top, if one is open.</summary>
     public Popup_Step_Complete? Banner() =>
         Host.Scenes.FindObjectsOfType<Popup_Step_Complete>().FirstOrDefault(b => !b.isClose && b.IsActiveAndEnabled);

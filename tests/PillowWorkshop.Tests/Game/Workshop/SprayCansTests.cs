@@ -46,10 +46,10 @@ public class SprayCansTests
         using var world = new PaintingWorld();
         world.Host.Preferences.SetInt(SoundKeys.SoundState, soundState);
         world.Start();
-        var nozzle = world.Gun.canPointer!;
-        var aim = world.ScreenPointOf(nozzle.Position);
+        // A press on the pillow brings the nozzle there, so that is where the paint gathers.
+        var aim = world.ScreenPointOf(world.Pillow.Transform.Position);
 
-        world.Host.Script.Down(OffTheCans).Idle(40).Up();
+        world.Host.Script.Down(aim).Idle(40).Up();
         world.Host.RunFrames(3);
 
         var target = world.Layer.RenderTarget!;
@@ -57,7 +57,8 @@ public class SprayCansTests
         Assert.NotEmpty(painted);
         var toWorld = world.Pillow.Transform.LocalToWorld;
         var centre = painted.Select(i => world.ScreenPointOf(Vector3.Transform(target.Surface.PointOf(i), toWorld))).Aggregate(Vector2.Zero, (a, b) => a + b) / painted.Count;
-        Assert.InRange(Vector2.Distance(aim, centre), 0f, 12f);
+        // The few frames the nozzle takes to get there paint on the way, and the turntable carries the paint a little.
+        Assert.InRange(Vector2.Distance(aim, centre), 0f, 30f);
 
         world.Host.RunFrames(17);
         Assert.True(world.Gun.isMove);
@@ -74,47 +75,63 @@ public class SprayCansTests
     }
 
     [Fact]
-    public void HeldPointer_MovesTheGunAtItsSpeedTheWayThePointerGoes_AndStillLeavesItWhereItIs()
+    public void HeldPointer_BringsTheNozzleUnderThePointer_FollowsItsMoves_AndStaysWhenItStops()
     {
         using var world = new PaintingWorld();
         world.Start();
-        var gun = world.Gun.Transform;
-        var start = gun.Position;
+        var nozzle = world.Gun.canPointer!;
+        var depth = Vector3.Dot(nozzle.Position - world.Camera.Transform.Position, world.Camera.Transform.Forward);
         world.Host.Script.Down(OffTheCans).Idle(20);
         world.Host.RunFrames(21);
-        var still = gun.Position;
-        Assert.InRange(Vector3.Distance(start, still), 0f, 1e-4f);
-        var onScreen = world.ScreenPointOf(still);
+        Assert.InRange(Vector2.Distance(world.ScreenPointOf(nozzle.Position), OffTheCans), 0f, 1f);
 
-        for (var i = 1; i <= 20; i++) world.Host.Script.Move(OffTheCans - new Vector2(4 * i, 0));
-        world.Host.RunFrames(20);
+        // A sweep at a person's pace, 6 px a frame: the nozzle keeps under the finger, at its own depth.
+        for (var i = 1; i <= 30; i++)
+        {
+            var finger = OffTheCans + new Vector2(6 * i, 4 * i);
+            world.Host.Script.Move(finger);
+            world.Host.RunFrames(1);
+            Assert.InRange(Vector2.Distance(world.ScreenPointOf(nozzle.Position), finger), 0f, 1f);
+        }
+        Assert.Equal(depth, Vector3.Dot(nozzle.Position - world.Camera.Transform.Position, world.Camera.Transform.Forward), 3);
 
-        var moved = gun.Position;
-        Assert.Equal(20 * world.Gun.speed / 60f, Vector3.Distance(still, moved), 3);
-        var now = world.ScreenPointOf(moved);
-        Assert.True(now.X < onScreen.X - 20, $"the gun went from {onScreen} to {now}");
-        Assert.InRange(now.Y - onScreen.Y, -3f, 3f);
-
+        var held = world.Gun.Transform.Position;
         world.Host.Script.Idle(10);
         world.Host.RunFrames(10);
-        Assert.InRange(Vector3.Distance(moved, gun.Position), 0f, 1e-4f);
+        Assert.InRange(Vector3.Distance(held, world.Gun.Transform.Position), 0f, 1e-4f);
         world.Host.Script.Up();
         world.Host.RunFrames(1);
     }
 
     [Fact]
-    public void HeldPointer_StopsTheGunAtTheEdgeOfItsBox()
+    public void HeldPointer_FarAway_GlidesTheGunThereAtItsTopSpeed()
+    {
+        using var world = new PaintingWorld();
+        world.Start();
+        var gun = world.Gun.Transform;
+        var start = gun.Position;
+        world.Host.Script.Down(new Vector2(20, 40));
+        world.Host.RunFrames(1);
+        Assert.Equal(world.Gun.speed / 60f, Vector3.Distance(start, gun.Position), 3);
+        world.Host.Script.Up();
+        world.Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void HeldPointer_DraggedOffTheWindow_StopsTheNozzleAtTheWindowsEdge()
     {
         using var world = new PaintingWorld();
         world.Start();
         world.Host.Script.Down(OffTheCans);
         for (var i = 1; i <= 90; i++) world.Host.Script.Move(OffTheCans + new Vector2(3 * i, 0));
+        // Past the window's right edge, as a drag off the window goes.
+        for (var i = 1; i <= 30; i++) world.Host.Script.Move(OffTheCans + new Vector2(270 + 10 * i, 0));
         world.Host.Script.Up();
-        world.Host.RunFrames(92);
+        world.Host.RunFrames(122);
 
-        var gun = world.Gun.Transform.Position;
-        Assert.Equal(0f, Vector3.Dot(gun - world.Gun.Right, world.Camera.ScreenRight), 4);
-        Assert.InRange(world.ScreenPointOf(gun).X, world.Camera.Screen.Width - 40f, world.Camera.Screen.Width);
+        var nozzle = world.ScreenPointOf(world.Gun.canPointer!.Position);
+        Assert.Equal(world.Camera.Screen.Width, nozzle.X, 1);
+        Assert.Equal(OffTheCans.Y, nozzle.Y, 1);
     }
 
     [Fact]
