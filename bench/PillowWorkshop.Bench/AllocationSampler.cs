@@ -4,7 +4,8 @@ namespace PillowWorkshop.Bench;
 
 /// <summary>
 /// The runtime's allocation samples (one about every 100 KB) by type, for finding what a frame path allocates.
-/// Switched on with the environment variable PILLOW_BENCH_ALLOCATIONS.
+/// Switched on with the environment variable PILLOW_BENCH_ALLOCATIONS: any value samples every stage after load,
+/// a stage's name ("stage two") only that stage.
 /// </summary>
 public sealed class AllocationSampler : EventListener
 {
@@ -12,8 +13,13 @@ public sealed class AllocationSampler : EventListener
 
     public bool Recording { get; set; }
 
+    private string? stage;
+
     public static AllocationSampler? FromEnvironment() =>
-        Environment.GetEnvironmentVariable("PILLOW_BENCH_ALLOCATIONS") is null ? null : new AllocationSampler();
+        Environment.GetEnvironmentVariable("PILLOW_BENCH_ALLOCATIONS") is { } value ? new AllocationSampler { stage = value } : null;
+
+    /// <summary>Whether frames of <paramref name="label"/> are sampled.</summary>
+    public bool Records(string label) => stage is null || !AutoplayRun.Stages.Contains(stage) || stage == label;
 
     public void Print(TextWriter to, int top = 40)
     {

@@ -59,7 +59,7 @@ public sealed class AutoplayRun
             var watch = new Stopwatch();
             while (!host.QuitRequested && (GameLogic.Instance?.ServicesCompleted ?? 0) < Services && host.Clock.UnscaledTimeAsDouble < 3600)
             {
-                if (sampler is not null && loaded && Environment.GetEnvironmentVariable("ONLY") is { } only) sampler.Recording = host.Stats.Label == only;
+                if (sampler is not null && loaded) sampler.Recording = sampler.Records(host.Stats.Label);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 host.RunFrame(HeadlessRunner.FrameTime);
@@ -71,11 +71,9 @@ public sealed class AutoplayRun
                     if (GameLogic.Instance is not { isStarted: true }) continue;
                     loaded = true;
                     gen2AtLoad = GC.CollectionCount(2);
-                    if (sampler is not null) sampler.Recording = true;
                     continue;
                 }
                 var stage = host.Stats.Label;
-                if (ms > 2 && Environment.GetEnvironmentVariable("SLOW") is not null) Console.WriteLine($"slow {ms:0.00} ms {stage} frame {host.Clock.FrameCount} service {GameLogic.Instance!.ServicesCompleted} bytes {bytes}");
                 if (!run.afterLoadMs.TryGetValue(stage, out var list)) run.afterLoadMs[stage] = list = new List<double>();
                 list.Add(ms);
                 if (GameLogic.Instance!.ServicesCompleted < WarmUpServices) continue;
@@ -83,7 +81,6 @@ public sealed class AutoplayRun
                 run.steadyAllocations[stage] = (sum + bytes, frames + 1);
             }
             run.Gen2AfterLoad = GC.CollectionCount(2) - gen2AtLoad;
-            if (Environment.GetEnvironmentVariable("SLOW") is not null) Console.WriteLine($"voices {host.Audio.PlayingCount} bodies {host.Physics.BodyCount} colliders {host.Physics.ColliderCount} live {host.Lifecycle.LiveCount} tweens {host.Tweens.Count} sequences {host.Sequences.Count} frames {host.Clock.FrameCount}");
             if (sampler is not null)
             {
                 sampler.Recording = false;

@@ -13,15 +13,29 @@ public static class Figures
     .Concat(new[]
     {
         new Figure("gen2 collections after load", "", () => AutoplayRun.Measured.Gen2AfterLoad),
+    })
+    .Concat(AutoplayRun.Stages.Select(s => new Figure($"window fps uncapped, {s}", "fps", () => WindowRun.Fps(s))))
+    .Concat(new[]
+    {
+        new Figure("window frame interval p99 capped", "ms", WindowRun.CappedIntervalP99),
+        new Figure("start to first accepted tap", "ms", StartupRun.FirstAcceptedTapMs),
+        new Figure("start to first drawn frame", "ms", StartupRun.FirstDrawnFrameMs),
+        new Figure("soft pillow springs", "ns/vertex", Kernels.SpringNanosecondsPerVertex),
+        new Figure("soft pillow springs, streaming limit of the same bytes", "ns/vertex", Kernels.SpringLimitNanosecondsPerVertex),
+        new Figure("paint stroke on a 512x512 layer", "us", () => Kernels.StrokeMicroseconds()),
+        new Figure("paint stroke on a 512x512 layer, streaming limit of the same bytes", "us", Kernels.StrokeLimitMicroseconds),
+        new Figure("paint layer upload", "ms", Kernels.UploadMilliseconds),
+        new Figure("paint layer upload, streaming limit of the same bytes", "ms", Kernels.UploadLimitMilliseconds),
+        new Figure("content pictures, every pillow outline and the popup faces", "ms", ContentPictures.Milliseconds),
+    })
+    .Concat(Scaling.Figures())
+    .Concat(new[]
+    {
         new Figure("scene frame, 1000 objects with a per-frame component", "us/frame", SceneFrameBenchmark.MicrosecondsPerFrame),
         new Figure("tween throughput, 10000 tweens", "tweens/ms", TweenThroughput.TweensPerMs),
         new Figure("CPU skinning, 2000 vertices and 16 bones", "us/frame", SkinningCost.MicrosecondsPerFrame),
         new Figure("soft pillow frame, content mesh (springs, upload, normals)", "us/frame", SoftPillowCost.ContentPillowMicrosecondsPerFrame),
-        new Figure("soft pillow frame, 1k vertices", "us/frame", () => SoftPillowCost.MicrosecondsPerFrame(1000)),
-        new Figure("soft pillow frame, 4k vertices", "us/frame", () => SoftPillowCost.MicrosecondsPerFrame(4000)),
-        new Figure("soft pillow frame, 16k vertices", "us/frame", () => SoftPillowCost.MicrosecondsPerFrame(16000)),
         new Figure("soft pillow press", "us", SoftPillowCost.PressMicroseconds),
-        new Figure("paint-sphere stroke on a 512x512 paint layer", "us", PaintStrokeCost.MicrosecondsPerStroke),
         new Figure("coverage read on a 512x512 paint layer", "us", PaintStrokeCost.MicrosecondsPerCoverageRead),
         new Figure("painting stage frame while spraying", "us/frame", PaintingFrameCost.MicrosecondsPerFrame),
         new Figure("showcase in a 540x960 window (NaN without a display)", "fps", () => ShowcaseFps.Measure() ?? double.NaN),

@@ -8,23 +8,12 @@ using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Bench;
 
-/// <summary>One stroke of the spray brush on a cushion's 512 x 512 paint layer, and one read of its painted share.</summary>
+/// <summary>One read of the painted share of a cushion's 512 x 512 paint layer, after some strokes.</summary>
 public static class PaintStrokeCost
 {
     private const int Resolution = 512;
     private const int WarmUp = 200;
-    private const int Measured = 2000;
     private const int Reads = 1_000_000;
-
-    public static double MicrosecondsPerStroke()
-    {
-        using var host = NewHost();
-        var (layer, brush, points) = Cushion(host);
-        for (var i = 0; i < WarmUp; i++) Stroke(layer, brush, points, i);
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Measured; i++) Stroke(layer, brush, points, i);
-        return watch.Elapsed.TotalMicroseconds / Measured;
-    }
 
     public static double MicrosecondsPerCoverageRead()
     {

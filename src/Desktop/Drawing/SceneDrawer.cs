@@ -13,8 +13,9 @@ using GpuMesh = Raylib_cs.Mesh;
 namespace PillowWorkshop.Desktop.Drawing;
 
 /// <summary>
-/// Draws what a host's scenes hold with each enabled camera in depth order: opaque meshes first,
-/// then see-through meshes back to front, then sprites and particles by sorting order and distance.
+/// Draws what a host's scenes hold with each enabled camera in depth order: opaque meshes first, nearest first so the
+/// software rasteriser shades as few hidden pixels as it can, then see-through meshes back to front, then sprites and
+/// particles by sorting order and distance.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -74,6 +75,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
         Collect(registry, camera);
 
+        opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         foreach (var draw in opaque) DrawMesh(draw);
         seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
@@ -118,7 +120,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var distance = Vector3.Distance(eye, centre);
         foreach (var m in renderer.SharedMaterials)
         {
-            var draw = new MeshDraw(gpu, world, m, distance);
+            var draw = new MeshDraw(gpu, world, m, distance, opaque.Count + seeThrough.Count);
             if (m.Transparent) seeThrough.Add(draw);
             else opaque.Add(draw);
         }
@@ -161,5 +163,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private readonly record struct MeshDraw(GpuMesh Mesh, Matrix4x4 World, EngineMaterial Material, float Distance);
+    // Order is the place in the scene's own order, so equally far meshes keep it.
+    private readonly record struct MeshDraw(GpuMesh Mesh, Matrix4x4 World, EngineMaterial Material, float Distance, int Order);
 }

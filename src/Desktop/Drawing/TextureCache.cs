@@ -7,13 +7,20 @@ namespace PillowWorkshop.Desktop.Drawing;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again only when the texture's version changed;
-/// copies unused for a while are freed. Rows go up bottom row first, as the engine stores them, so
+/// copies unused for a while are freed. A smooth texture that changes frame after frame (a paint layer while it is
+/// sprayed) is sampled without its smaller copies until it has been still for <see cref="SettleFrames"/> frames, then
+/// they are made once: making them at every change cost more than the whole upload. Rows go up bottom row first, as the engine stores them, so
 /// texture coordinate (0, 0) is the picture's bottom-left; 2D drawing needs <see cref="SourceRect(Sprite)"/>.
 /// Only usable while the window is open.
 /// </summary>
 public static class TextureCache
 {
     private const int EvictAfterFrames = 600;
+
+    /// <summary>Frames a changing texture must stay unchanged before its smaller copies are made again.</summary>
+    public const int SettleFrames = 8;
+
+    private static byte[] scratch = [];
 
     private static readonly Dictionary<EngineTexture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
     private static int frame;
@@ -29,8 +36,20 @@ public static class TextureCache
         }
         else if (entry.Version != texture.Version)
         {
-            Refill(texture, entry.Gpu);
+            Raylib.UpdateTexture(entry.Gpu, ToBytes(texture));
             entry.Version = texture.Version;
+            entry.LastChanged = frame;
+            if (texture.Smooth && !entry.MipsStale)
+            {
+                // Until it settles the texture is sampled from its full size only.
+                entry.MipsStale = true;
+                Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
+            }
+        }
+        else if (entry.MipsStale && frame - entry.LastChanged >= SettleFrames)
+        {
+            entry.MipsStale = false;
+            Finish(texture, ref entry.Gpu);
         }
         entry.LastUsed = frame;
         return entry.Gpu;
@@ -88,12 +107,6 @@ public static class TextureCache
         return gpu;
     }
 
-    private static void Refill(EngineTexture texture, GpuTexture gpu)
-    {
-        Raylib.UpdateTexture(gpu, ToBytes(texture));
-        Finish(texture, ref gpu);
-    }
-
     private static void Finish(EngineTexture texture, ref GpuTexture gpu)
     {
         if (texture.Smooth)
@@ -107,19 +120,13 @@ public static class TextureCache
         }
     }
 
+    /// <summary>Converts into a buffer kept between uploads (the window's thread is the only caller); valid until the next call.</summary>
     private static byte[] ToBytes(EngineTexture texture)
     {
         var pixels = texture.Pixels;
-        var bytes = new byte[pixels.Length * 4];
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var c = pixels[i];
-            bytes[i * 4] = c.R8;
-            bytes[i * 4 + 1] = c.G8;
-            bytes[i * 4 + 2] = c.B8;
-            bytes[i * 4 + 3] = c.A8;
-        }
-        return bytes;
+        if (scratch.Length < pixels.Length * 4) scratch = new byte[pixels.Length * 4];
+        PixelBytes.Convert(pixels, scratch);
+        return scratch;
     }
 
     private sealed class Entry
@@ -127,5 +134,7 @@ public static class TextureCache
         public GpuTexture Gpu;
         public int Version;
         public int LastUsed;
+        public int LastChanged;
+        public bool MipsStale;
     }
 }

@@ -38,6 +38,12 @@ public sealed record WindowOptions
     /// <summary>Called when the run ends, before the host shuts down (write reports here). Default null.</summary>
     public Action<GameHost>? BeforeShutdown { get; init; }
 
+    /// <summary>
+    /// Game seconds every frame advances by, whatever it took; null follows the wall clock. For measuring drawing speed
+    /// with the game moving as it would at that frame rate. Default null.
+    /// </summary>
+    public double? FixedFrameTime { get; init; }
+
     /// <summary>Log to the console for a host made by the runner; default true.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -139,7 +139,7 @@ public static class WindowRunner
                 break;
             }
             var frameStart = wall.Elapsed.TotalSeconds;
-            var frameTime = first ? FirstFrameSeconds : frameStart - lastFrame;
+            var frameTime = options.FixedFrameTime ?? (first ? FirstFrameSeconds : frameStart - lastFrame);
             lastFrame = frameStart;
             first = false;
 

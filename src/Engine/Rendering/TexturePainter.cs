@@ -84,13 +84,44 @@ public sealed class TexturePainter
         if (points.Count < 2) return this;
         var t = thickness * 0.5f;
         var (min, max) = Extent(points);
-        var count = closed ? points.Count : points.Count - 1;
-        return Shade(min.X - t, min.Y - t, max.X + t, max.Y + t, color, p =>
+        // An array, read per texel and segment without going through the list's interface.
+        var corners = points.ToArray();
+        var count = closed ? corners.Length : corners.Length - 1;
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X - t - 1));
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y - t - 1));
+        var x1 = Math.Min(Texture.Width - 1, (int)MathF.Ceiling(max.X + t + 1));
+        var y1 = Math.Min(Texture.Height - 1, (int)MathF.Ceiling(max.Y + t + 1));
+        if (x1 < x0 || y1 < y0) return this;
+        // Only texels within reach of a segment can be covered: the distance is worked out for those alone.
+        var width = x1 - x0 + 1;
+        var nearStroke = new bool[width * (y1 - y0 + 1)];
+        for (var i = 0; i < count; i++)
         {
-            var best = float.MaxValue;
-            for (var i = 0; i < count; i++) best = MathF.Min(best, SegmentDistance(p, points[i], points[(i + 1) % points.Count]));
-            return best - t;
-        });
+            var lo = Vector2.Min(corners[i], corners[(i + 1) % corners.Length]);
+            var hi = Vector2.Max(corners[i], corners[(i + 1) % corners.Length]);
+            var ex0 = Math.Max(x0, (int)MathF.Floor(lo.X - t - 1.5f));
+            var ex1 = Math.Min(x1, (int)MathF.Ceiling(hi.X + t + 1.5f));
+            var ey0 = Math.Max(y0, (int)MathF.Floor(lo.Y - t - 1.5f));
+            var ey1 = Math.Min(y1, (int)MathF.Ceiling(hi.Y + t + 1.5f));
+            for (var y = ey0; y <= ey1; y++) nearStroke.AsSpan((y - y0) * width + ex0 - x0, Math.Max(0, ex1 - ex0 + 1)).Fill(true);
+        }
+        var pixels = Texture.Pixels;
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                if (!nearStroke[(y - y0) * width + x - x0]) continue;
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var best = float.MaxValue;
+                for (var i = 0; i < count; i++) best = MathF.Min(best, SegmentDistance(p, corners[i], corners[(i + 1) % corners.Length]));
+                var d = best - t;
+                var coverage = Antialias ? Math.Clamp(0.5f - d, 0f, 1f) : (d <= 0f ? 1f : 0f);
+                if (coverage <= 0f) continue;
+                ref var texel = ref pixels[y * Texture.Width + x];
+                texel = Over(texel, color, coverage);
+            }
+        }
+        return this;
     }
 
     /// <summary>A filled polygon (any winding; self-crossing shapes fill by the even-odd rule).</summary>
@@ -99,7 +130,62 @@ public sealed class TexturePainter
         ArgumentNullException.ThrowIfNull(points);
         if (points.Count < 3) return this;
         var (min, max) = Extent(points);
-        return Shade(min.X, min.Y, max.X, max.Y, color, p => PolygonDistance(p, points));
+        var corners = points.ToArray();
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X - 1));
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y - 1));
+        var x1 = Math.Min(Texture.Width - 1, (int)MathF.Ceiling(max.X + 1));
+        var y1 = Math.Min(Texture.Height - 1, (int)MathF.Ceiling(max.Y + 1));
+        if (x1 < x0 || y1 < y0) return this;
+        // Only texels within a texel of an edge need the distance; the rest are wholly in or out, which the crossings
+        // of their row tell (worked out as the distance itself works them out, so both agree on every texel).
+        var width = x1 - x0 + 1;
+        var nearEdge = new bool[width * (y1 - y0 + 1)];
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+        {
+            var lo = Vector2.Min(corners[i], corners[j]);
+            var hi = Vector2.Max(corners[i], corners[j]);
+            var ex0 = Math.Max(x0, (int)MathF.Floor(lo.X - 1.5f));
+            var ex1 = Math.Min(x1, (int)MathF.Ceiling(hi.X + 1.5f));
+            var ey0 = Math.Max(y0, (int)MathF.Floor(lo.Y - 1.5f));
+            var ey1 = Math.Min(y1, (int)MathF.Ceiling(hi.Y + 1.5f));
+            for (var y = ey0; y <= ey1; y++) nearEdge.AsSpan((y - y0) * width + ex0 - x0, Math.Max(0, ex1 - ex0 + 1)).Fill(true);
+        }
+        var crossings = new float[corners.Length];
+        var pixels = Texture.Pixels;
+        for (var y = y0; y <= y1; y++)
+        {
+            var py = y + 0.5f;
+            var count = 0;
+            for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+            {
+                var a = corners[j];
+                var b = corners[i];
+                if ((b.Y > py) != (a.Y > py)) crossings[count++] = (a.X - b.X) * (py - b.Y) / (a.Y - b.Y) + b.X;
+            }
+            for (var x = x0; x <= x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, py);
+                float coverage;
+                if (nearEdge[(y - y0) * width + x - x0])
+                {
+                    var d = PolygonDistance(p, corners);
+                    coverage = Antialias ? Math.Clamp(0.5f - d, 0f, 1f) : (d <= 0f ? 1f : 0f);
+                }
+                else
+                {
+                    var inside = false;
+                    for (var k = 0; k < count; k++)
+                    {
+                        if (p.X < crossings[k]) inside = !inside;
+                    }
+                    coverage = inside ? 1f : 0f;
+                }
+                if (coverage <= 0f) continue;
+                ref var texel = ref pixels[y * Texture.Width + x];
+                texel = Over(texel, color, coverage);
+            }
+        }
+        return this;
     }
 
     /// <summary>Blends a gradient over the whole texture, <paramref name="from"/> at <paramref name="start"/> to <paramref name="to"/> at <paramref name="end"/>.</summary>
@@ -220,11 +306,11 @@ public sealed class TexturePainter
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private static float PolygonDistance(Vector2 p, IReadOnlyList<Vector2> points)
+    private static float PolygonDistance(Vector2 p, Vector2[] points)
     {
         var best = float.MaxValue;
         var inside = false;
-        for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
         {
             var a = points[j];
             var b = points[i];

@@ -104,8 +104,9 @@ public sealed class GameLogic : Component
         if (isStarted && !isPause && !inMenu) dayPlaySeconds += Time.DeltaTime;
         if (Input.KeyDown(Key.Home)) CaptureScreen();
         if (!Input.KeyDown(Key.Escape)) return;
-        // Escape pauses; while paused it closes the popup on top, which resumes the game.
-        if (!isPause) SetPause();
+        // Escape pauses; while paused it closes the popup on top, which resumes the game. Behind the start
+        // popup there is nothing to pause: it only closes a popup opened over it (the settings).
+        if (!isPause && !inMenu) SetPause();
         else GameScreen.Instance?.CloseCurrentPopup();
     }
 

@@ -7,7 +7,7 @@ namespace PillowWorkshop.Game.SoftBody;
 /// <see cref="Deformer4.UpdateVertex"/> for each vertex, with the frame's constants read once and the arrays walked
 /// side by side.
 /// </summary>
-internal static class VertexSprings
+public static class VertexSprings
 {
     public static void Step(Span<Vector3> displaced, ReadOnlySpan<Vector3> original, Span<Vector3> velocities, float dt, float scale, float springForce, float damping)
     {

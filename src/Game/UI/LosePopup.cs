@@ -18,12 +18,22 @@ public sealed class LosePopup : Popup
     /// <summary>The continue-for-a-video button, hidden while no video can be shown.</summary>
     public SceneObject? continueButton;
 
+    /// <summary>How far the day got: customers served of the day's, and the tips already in the purse.</summary>
+    public Label? dayLine;
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
         if (coinsCount is not null) coinsCount.Text = Coins.Format(Coins.CoinsCount);
         if (coinsCountInLevel is not null) coinsCountInLevel.Text = (GameLogic.Instance?.reward.CoinsCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         continueButton?.SetActive(GlobalADS.CanShow);
+        if (dayLine is not null && GameLogic.Instance is { } game)
+        {
+            var perDay = MainHandler.Instance?.Config.ServicesPerDay ?? 0;
+            dayLine.Text = "Served " + game.servicesToday.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of "
+                + perDay.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", tips "
+                + game.tipsToday.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (in your purse)";
+        }
     }
 
     public void RestartLevel()

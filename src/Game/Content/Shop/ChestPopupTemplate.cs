@@ -18,7 +18,7 @@ public static class ChestPopupTemplate
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Lazy<AnimatorController> ChestMoves = new(CreateChestMoves);
 
-    public static ChestPopup Build() => PopupTemplates.Build<ChestPopup>("9ChestPopup", "Treasure chests!", ShopPalette.Gold, new Vector2(980, 1000), (frame, popup) =>
+    public static ChestPopup Build() => PopupTemplates.Build<ChestPopup>("9ChestPopup", "Open chests!", ShopPalette.Gold, new Vector2(980, 1000), (frame, popup) =>
     {
         UiKit.Text(frame, "Hint", Centre, new Vector2(0, 330), new Vector2(900, 60), "Each key opens one chest.", 40, ShopPalette.Cocoa);
         EndOfDayPopups.Icon(frame, "KeyIcon", new Vector2(-80, 250), 80, PopupPictures.Key());
@@ -30,10 +30,13 @@ public static class ChestPopupTemplate
         }
         popup.CoinsCount = PopupTemplates.Balance(frame, new Vector2(0, -80));
         var ads = UiKit.Button(frame, "MoreKeys", Centre, new Vector2(0, -220), new Vector2(620, 120), "", ShopPalette.Coral, popup.ADSAddKey);
-        EndOfDayPopups.Caption(ads).Text = "Video: more keys";
-        EndOfDayPopups.Caption(ads).RectTransform.AnchoredPosition = new Vector2(-60, 0);
-        EndOfDayPopups.Icon(ads.SceneObject, "KeyIcon", new Vector2(170, 0), 64, PopupPictures.Key());
-        popup.AddKeysCountText = UiKit.Text(ads.SceneObject, "AddKeys", Centre, new Vector2(250, 0), new Vector2(100, 80), "", 48, PillowWorkshop.Engine.Rendering.Color.White, bold: true);
+        var adsCaption = EndOfDayPopups.Caption(ads);
+        adsCaption.Text = "Watch video:";
+        adsCaption.FontSize = 48;
+        adsCaption.RectTransform.AnchoredPosition = new Vector2(-80, 0);
+        adsCaption.RectTransform.SizeDelta = new Vector2(340, 80);
+        EndOfDayPopups.Icon(ads.SceneObject, "KeyIcon", new Vector2(150, 0), 64, PopupPictures.Key());
+        popup.AddKeysCountText = UiKit.Text(ads.SceneObject, "AddKeys", Centre, new Vector2(235, 0), new Vector2(100, 80), "", 48, PillowWorkshop.Engine.Rendering.Color.White, bold: true);
         popup.adsButton = ads.SceneObject;
         popup.nextButton = UiKit.Button(frame, "Next", Centre, new Vector2(0, -370), new Vector2(520, 120), "Continue", ShopPalette.Mint, popup.Next).SceneObject;
         popup.tapHint = UiKit.Text(frame, "TapHint", Centre, new Vector2(0, -290), new Vector2(800, 160), "Tap a chest to open it!", 56, ShopPalette.Coral, bold: true).SceneObject;

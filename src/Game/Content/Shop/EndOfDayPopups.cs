@@ -47,9 +47,12 @@ public static class EndOfDayPopups
 
     public static LosePopup Lose() => PopupTemplates.Build<LosePopup>("LosePopup", "Out of time!", ShopPalette.Coral, new Vector2(900, 940), (frame, popup) =>
     {
-        UiKit.Text(frame, "Why", Centre, new Vector2(0, 280), new Vector2(800, 120), "The day's time ran out before the last customer.", 42, ShopPalette.Cocoa);
-        UiKit.Text(frame, "SoFarCaption", Centre, new Vector2(0, 170), new Vector2(700, 56), "Day bonus so far", 38, ShopPalette.Cocoa.WithAlpha(0.75f));
-        popup.coinsCountInLevel = UiKit.Text(frame, "Reward", Centre, new Vector2(0, 95), new Vector2(600, 100), "0", 80, ShopPalette.Coral, bold: true);
+        UiKit.Text(frame, "Why", Centre, new Vector2(0, 290), new Vector2(800, 110), "The day's time ran out before its last customer.", 42, ShopPalette.Cocoa);
+        popup.dayLine = UiKit.Text(frame, "DayLine", Centre, new Vector2(0, 190), new Vector2(820, 60), "", 38, ShopPalette.Cocoa.WithAlpha(0.8f));
+        UiKit.Text(frame, "SoFarCaption", Centre, new Vector2(-60, 105), new Vector2(440, 70), "Day bonus so far", 40, ShopPalette.Cocoa.WithAlpha(0.75f))
+            .Alignment = TextAlignment.MiddleRight;
+        popup.coinsCountInLevel = UiKit.Text(frame, "Reward", Centre, new Vector2(250, 105), new Vector2(160, 90), "0", 64, ShopPalette.Coral, bold: true);
+        popup.coinsCountInLevel.Alignment = TextAlignment.MiddleLeft;
         popup.coinsCount = PopupTemplates.Balance(frame, new Vector2(0, 0));
         var more = UiKit.Button(frame, "MoreTime", Centre, new Vector2(0, -140), new Vector2(600, 130), "More time (video)", ShopPalette.Gold, popup.RestartLevelADS);
         popup.continueButton = more.SceneObject;

@@ -123,6 +123,10 @@ public static class GameScene
         handler.Config.storeAngle = 6f;
         handler.Config.storeYCam = 0.35f;
         handler.Config.storeFov = 2.2f;
+        // The lost day's view steps back a little and turns aside, keeping the shop in the picture.
+        handler.Config.deathAngleAdd = -10f;
+        handler.Config.deathYCam = -0.4f;
+        handler.Config.deathFov = 1.5f;
         for (var i = 0; i < LevelCount; i++) handler.levels.Add(new LevelInfo("Day " + (i + 1)));
     }
 

@@ -28,7 +28,8 @@ public class StepwiseSceneTests
             seen.Add(op.Progress);
         }
         Assert.Equal(seen.OrderBy(p => p), seen);
-        Assert.True(op.IsReadyToActivate);
+        // The last share is reported a moment before the worker's task is through.
+        Assert.True(host.RunUntil(() => op.IsReadyToActivate, 10), "the load never got ready");
         Assert.Equal(0.9f, op.Progress, 3);
         Assert.DoesNotContain(journal, j => j.StartsWith("a:", StringComparison.Ordinal) || j.StartsWith("b:", StringComparison.Ordinal));
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, builderThreads);

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Numerics;
+using PillowWorkshop.Desktop.Drawing;
+using PillowWorkshop.Desktop.Window;
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Painting;
+using PillowWorkshop.Game.Platform;
+using PillowWorkshop.Game.SoftBody;
+using Color = PillowWorkshop.Engine.Rendering.Color;
+
+namespace PillowWorkshop.Bench;
+
+/// <summary>The inner loops of the soft pillow and the painting, each timed as the best of several rounds, with the bytes it moves for its limit.</summary>
+public static class Kernels
+{
+    private const int SpringVertices = 65_536;
+    private const int Rounds = 40;
+
+    /// <summary>One frame of vertex springs over <see cref="SpringVertices"/> displaced vertices, per vertex.</summary>
+    public static double SpringNanosecondsPerVertex()
+    {
+        var (displaced, original, velocities) = SpringArrays(SpringVertices);
+        var best = double.MaxValue;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            VertexSprings.Step(displaced, original, velocities, 1f / 60f, 1f, 20f, 5f);
+            best = Math.Min(best, watch.Elapsed.TotalNanoseconds);
+        }
+        return best / SpringVertices;
+    }
+
+    /// <summary>The limit for the springs: three vectors read and two written per vertex.</summary>
+    public static double SpringLimitNanosecondsPerVertex() =>
+        StreamLimit.Microseconds(SpringVertices * 36L, SpringVertices * 24L) * 1000.0 / SpringVertices;
+
+    /// <summary>One stroke of the spray brush on a cushion's layer of the given size, alternating colours so every covered texel changes.</summary>
+    public static double StrokeMicroseconds(int resolution = 512) => Stroke(resolution).Microseconds;
+
+    /// <summary>The limit for a 512x512 stroke: every texel of its cells read (index, point, colour), every painted one written.</summary>
+    public static double StrokeLimitMicroseconds()
+    {
+        var (_, visited, painted) = Stroke(512);
+        return StreamLimit.Microseconds(visited * (4L + 12 + 16), painted * 16L);
+    }
+
+    /// <summary>An upload of a changed 512x512 layer to the GPU (conversion and copy); null without a window.</summary>
+    public static double UploadMilliseconds() => Upload()?.Milliseconds ?? double.NaN;
+
+    /// <summary>The limit for an upload: the layer's floats read and its bytes written, then read and written again by the copy to the GPU.</summary>
+    public static double UploadLimitMilliseconds() =>
+        StreamLimit.Microseconds(512 * 512 * (16L + 4), 512 * 512 * (4L + 4)) / 1000.0;
+
+    private static (Vector3[] Displaced, Vector3[] Original, Vector3[] Velocities) SpringArrays(int count)
+    {
+        var random = new Random(5);
+        var original = new Vector3[count];
+        var displaced = new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            original[i] = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle());
+            displaced[i] = original[i] + new Vector3(0f, 0f, 0.05f);
+        }
+        return (displaced, original, new Vector3[count]);
+    }
+
+    private static (double Microseconds, long Visited, long Painted) Stroke(int resolution)
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false, VolatilePreferences = true });
+        var model = new SceneObject("Cushion");
+        var renderer = model.AddComponent<MeshRenderer>(r => r.Mesh = Primitives.RoundedBox(new Vector3(1.1f, 0.9f, 0.32f), 0.12f, 4, 6));
+        var layer = PaintableModel.Equip(renderer, resolution);
+        host.Scenes.ActiveScene.Add(model);
+        var brush = host.Scenes.ActiveScene.CreateObject("Brush").AddComponent<PaintSphere>(b => b.radius = PaintingRig.BrushRadius);
+        var surface = layer.RenderTarget!.Surface;
+        var used = Enumerable.Range(0, resolution * resolution).Where(surface.IsUsed).ToArray();
+        var random = new Random(7);
+        var points = Enumerable.Range(0, 64).Select(_ => surface.PointOf(used[random.Next(used.Length)])).ToArray();
+        var best = double.MaxValue;
+        long visited = 0, painted = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            foreach (var point in points)
+            {
+                brush.color = round % 2 == 0 ? Color.Red : Color.Blue;
+                painted += brush.Paint(layer, point);
+            }
+            best = Math.Min(best, watch.Elapsed.TotalMicroseconds / points.Length);
+        }
+        // The texels a stroke looks at: those of the cells its reach covers.
+        var reach = new Vector3(PaintingRig.BrushRadius * PaintSphere.EdgeTint);
+        foreach (var point in points)
+        {
+            var (x0, y0, z0, x1, y1, z1) = surface.CellRange(point - reach, point + reach);
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var y = y0; y <= y1; y++)
+                {
+                    for (var x = x0; x <= x1; x++) visited += surface.TexelsInCell(x, y, z).Length;
+                }
+            }
+        }
+        return (best, visited / points.Length, painted / (points.Length * Rounds));
+    }
+
+    private static (double Milliseconds, int Count)? Upload()
+    {
+        if (WindowRunner.DisplayProblem() is not null) return null;
+        var best = double.MaxValue;
+        WindowRunner.Run(
+            new WindowOptions
+            {
+                Width = 200,
+                Height = 200,
+                LogToConsole = false,
+                StopWhen = _ =>
+                {
+                    var texture = new Texture2D(512, 512, "Bench layer");
+                    TextureCache.Get(texture);
+                    for (var i = 0; i < 30; i++)
+                    {
+                        texture.Pixels[i * 97] = i % 2 == 0 ? Color.Red : Color.Blue;
+                        texture.Apply();
+                        var watch = Stopwatch.StartNew();
+                        TextureCache.Get(texture);
+                        best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
+                    }
+                    return true;
+                },
+            },
+            host => host.Clock.TargetFrameRate = -1);
+        return best == double.MaxValue ? null : (best, 30);
+    }
+}
