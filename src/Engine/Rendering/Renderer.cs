@@ -6,11 +6,14 @@ namespace PillowWorkshop.Engine.Rendering;
 /// A component that draws something with one or more materials. With several materials the thing is
 /// drawn once per material, in order. <see cref="SharedMaterials"/> may be shared with other renderers;
 /// <see cref="Material"/> and <see cref="Materials"/> first give this renderer copies of its own.
+/// Setting <see cref="SharedMaterial"/> or <see cref="Material"/> replaces the first material only; the others stay.
 /// </summary>
 public abstract class Renderer : Component, IColored
 {
     private Material[] materials = [new Material("Default")];
-    private bool ownsMaterials = true;
+
+    // Per slot: whether the material there is this renderer's own copy.
+    private bool[] owned = [true];
 
     /// <summary>The materials as assigned, possibly shared; the array is the renderer's own.</summary>
     public Material[] SharedMaterials
@@ -22,14 +25,22 @@ public abstract class Renderer : Component, IColored
             if (value.Length == 0) throw new ArgumentException("A renderer needs at least one material.", nameof(value));
             if (value.Any(m => m is null)) throw new ArgumentException("Materials cannot be null.", nameof(value));
             materials = value.ToArray();
-            ownsMaterials = false;
+            owned = new bool[materials.Length];
         }
     }
 
+    /// <summary>The first material, possibly shared; setting it leaves the other slots as they are.</summary>
     public Material SharedMaterial
     {
         get => materials[0];
-        set => SharedMaterials = [value];
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var next = materials.ToArray();
+            next[0] = value;
+            materials = next;
+            owned = [false, .. owned.Skip(1)];
+        }
     }
 
     /// <summary>This renderer's own first material: copied from the shared one on first use, so changes stay here.</summary>
@@ -70,8 +81,8 @@ public abstract class Renderer : Component, IColored
 
     private void OwnMaterials()
     {
-        if (ownsMaterials) return;
-        materials = materials.Select(m => m.Clone()).ToArray();
-        ownsMaterials = true;
+        if (Array.TrueForAll(owned, o => o)) return;
+        materials = materials.Select((m, i) => owned[i] ? m : m.Clone()).ToArray();
+        Array.Fill(owned, true);
     }
 }

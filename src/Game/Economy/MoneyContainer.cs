@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Timing;
@@ -15,6 +16,9 @@ public sealed class MoneyContainer
     public Animator? animator;
     public ClickedMoney? clicker;
     public Action? end;
+
+    /// <summary>Floats the credited amount up from the coin's place when it pays; default none.</summary>
+    public ParticleText? creditText;
 
     public bool inTable => clicker?.inTable ?? false;
 
@@ -55,6 +59,7 @@ public sealed class MoneyContainer
                 game.tipsToday += amount;
                 GameScreen.Instance?.UpdateTxt();
                 Sounds.FlyMoney();
+                creditText?.Show("+" + amount.ToString(CultureInfo.InvariantCulture));
             }));
         }
         GoBack();

@@ -8,6 +8,7 @@ namespace PillowWorkshop.Game.Platform;
 /// one spot shows there alone. Neighbouring triangles that face within <see cref="ChartAngle"/> degrees of
 /// their chart's first triangle form one chart, projected flat along that triangle's normal; the charts keep
 /// their true proportions and are packed in shelves with a gap wide enough for the painter's rim.
+/// A layer too small to hold every chart with its rim, however small the charts are drawn, has no layout.
 /// </summary>
 public static class PaintAtlas
 {
@@ -16,17 +17,36 @@ public static class PaintAtlas
 
     private const int Gap = 2 * PaintSurface.RimTexels + 2;
 
-    /// <summary>A copy of <paramref name="source"/> whose texture coordinates are a clean layout for a <paramref name="width"/> x <paramref name="height"/> layer.</summary>
-    public static Mesh Unwrap(Mesh source, int width, int height)
+    /// <summary>
+    /// A copy of <paramref name="source"/> whose texture coordinates are a clean layout for a <paramref name="width"/> x
+    /// <paramref name="height"/> layer; an <see cref="ArgumentException"/> saying so when its charts cannot fit that layer.
+    /// </summary>
+    public static Mesh Unwrap(Mesh source, int width, int height) =>
+        TryUnwrap(source, width, height, out var layout, out var problem) ? layout : throw new ArgumentException(problem, nameof(source));
+
+    /// <summary>
+    /// Lays <paramref name="source"/> out for a <paramref name="width"/> x <paramref name="height"/> layer as
+    /// <see cref="Unwrap"/> does; false, with the reason in <paramref name="problem"/>, when its charts cannot fit.
+    /// </summary>
+    public static bool TryUnwrap(Mesh source, int width, int height, out Mesh layout, out string problem)
     {
         ArgumentNullException.ThrowIfNull(source);
-        ArgumentOutOfRangeException.ThrowIfLessThan(width, 4 * Gap);
-        ArgumentOutOfRangeException.ThrowIfLessThan(height, 4 * Gap);
+        layout = source;
+        problem = "";
+        if (width < 4 * Gap || height < 4 * Gap)
+        {
+            problem = $"A {width}x{height} layer is too small for any paint layout; it needs at least {4 * Gap} texels a side.";
+            return false;
+        }
         var triangles = source.Triangles;
         var vertices = source.Vertices;
         var charts = FindCharts(vertices, triangles);
         var flat = charts.Select(c => Flatten(c, vertices, triangles)).ToList();
-        var (scale, origins) = Pack(flat, width, height);
+        if (Pack(flat, width, height) is not var (scale, origins))
+        {
+            problem = $"The {flat.Count} charts of '{source.Name}' do not fit a {width}x{height} layer with their rims, however small; it needs a bigger layer.";
+            return false;
+        }
 
         var corner = new Dictionary<(int Chart, int Vertex), int>();
         var sourceOf = new List<int>();
@@ -52,7 +72,8 @@ public static class PaintAtlas
                 }
             }
         }
-        return Copy(source, sourceOf, uv.ToArray(), newTriangles);
+        layout = Copy(source, sourceOf, uv.ToArray(), newTriangles);
+        return true;
     }
 
     private static List<List<int>> FindCharts(Vector3[] vertices, int[] triangles)
@@ -145,18 +166,27 @@ public static class PaintAtlas
         return result;
     }
 
-    // Texels per mesh unit and each chart's corner in texels, shelf by shelf, tallest charts first.
-    private static (float Scale, Vector2[] Origins) Pack(List<PaintChart> charts, int width, int height)
+    // Texels per mesh unit and each chart's corner in texels, shelf by shelf, tallest charts first; null when nothing fits.
+    private static (float Scale, Vector2[] Origins)? Pack(List<PaintChart> charts, int width, int height)
     {
         var area = charts.Sum(c => (double)c.Size.X * c.Size.Y);
         var scale = (float)Math.Sqrt(0.6 * width * height / Math.Max(area, 1e-12));
         var order = Enumerable.Range(0, charts.Count).OrderByDescending(i => charts[i].Size.Y).ToArray();
         var origins = new Vector2[charts.Count];
+        // Drawn vanishingly small, every chart takes one texel and its rim. If even that does not fit, no scale will;
+        // if it does, shrinking reaches it, so the search below ends.
+        if (!TryPack(charts, order, VanishingScale(charts), width, height, origins)) return null;
         while (true)
         {
             if (TryPack(charts, order, scale, width, height, origins)) return (scale, origins);
             scale *= 0.92f;
         }
+    }
+
+    private static float VanishingScale(List<PaintChart> charts)
+    {
+        var largest = charts.Count == 0 ? 1f : charts.Max(c => MathF.Max(c.Size.X, c.Size.Y));
+        return 0.5f / MathF.Max(largest, 1e-6f);
     }
 
     private static bool TryPack(List<PaintChart> charts, int[] order, float scale, int width, int height, Vector2[] origins)

@@ -10,11 +10,12 @@ namespace PillowWorkshop.Game.Platform;
 /// triangles directly, exactly as drawn), and it tells the paint layer where each texel lies on it.
 /// A mesh whose texture layout maps two places to one texel (or has no layout) is laid out anew for
 /// painting on first use, when <see cref="relayoutSharedTexels"/> is set; the new layout is shared by every
-/// model of that mesh.
+/// model of that mesh. A layer too small for any layout of the mesh is logged once and the mesh keeps its own.
 /// </summary>
 public sealed class PaintableMesh : Component
 {
-    private static readonly ConditionalWeakTable<Mesh, Tuple<int, int, int, Mesh>> Layouts = new();
+    // Per mesh: its version and the layer size laid out for, and the layout, or null when none fits that layer.
+    private static readonly ConditionalWeakTable<Mesh, Tuple<int, int, int, Mesh?>> Layouts = new();
 
     /// <summary>The drawn mesh; the renderer on this object when not set up. Default null.</summary>
     public MeshRenderer? meshRenderer;
@@ -44,7 +45,11 @@ public sealed class PaintableMesh : Component
         if (Renderer is not { Mesh: { } mesh } renderer) return null;
         var surface = PaintSurface.For(mesh, width, height);
         if (!surface.IsUnsuitable || !relayoutSharedTexels) return surface;
-        var layout = LayoutFor(mesh, width, height);
+        if (LayoutFor(mesh, width, height, out var problem) is not { } layout)
+        {
+            if (problem is not null) Log.Error($"'{Name}': the mesh '{mesh.Name}' cannot take paint cleanly and keeps its own layout. {problem}");
+            return surface;
+        }
         renderer.Mesh = layout;
         Log.Info($"'{Name}': the mesh '{mesh.Name}' was laid out anew for painting ({surface.OverlapCount} of {surface.UsedCount} texels shared).");
         return PaintSurface.For(layout, width, height);
@@ -75,13 +80,16 @@ public sealed class PaintableMesh : Component
 
     protected override void OnDisabled() => PaintTargets.For(Host).Remove(this);
 
-    private static Mesh LayoutFor(Mesh mesh, int width, int height)
+    /// <summary>The shared layout of <paramref name="mesh"/> for the layer size; null when none fits, with the reason the first time only.</summary>
+    private static Mesh? LayoutFor(Mesh mesh, int width, int height, out string? problem)
     {
+        problem = null;
         if (Layouts.TryGetValue(mesh, out var known) && known.Item1 == mesh.Version && known.Item2 == width && known.Item3 == height)
         {
             return known.Item4;
         }
-        var layout = PaintAtlas.Unwrap(mesh, width, height);
+        Mesh? layout = PaintAtlas.TryUnwrap(mesh, width, height, out var laidOut, out var reason) ? laidOut : null;
+        if (layout is null) problem = reason;
         Layouts.AddOrUpdate(mesh, Tuple.Create(mesh.Version, width, height, layout));
         return layout;
     }

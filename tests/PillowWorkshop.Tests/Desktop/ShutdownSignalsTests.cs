@@ -33,9 +33,12 @@ public sealed class ShutdownSignalsTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(folder.Path, "analytics", "platform-analytics.jsonl"));
         using var last = JsonDocument.Parse(lines[^1]);
         Assert.Equal("CloseApp", last.RootElement.GetProperty("name").GetString());
-        // The app-close record carries the balance the game held at the end; the save must hold the same.
-        var balance = SavedCoins();
-        Assert.True(balance > 0);
+        // The app-close record carries the balance the game held at the end (the bot may have spent some of what it
+        // earned); the save must hold the same.
+        var log = TestLogs.Quiet();
+        var saved = PreferenceStore.Open(folder.PrefsPath, log);
+        Assert.Empty(log.Errors());
+        var balance = double.Parse(saved.GetString("CoInS_Counter", "0"), CultureInfo.InvariantCulture);
         Assert.Contains("]" + balance.ToString(CultureInfo.InvariantCulture) + "]", last.RootElement.GetProperty("parameters").GetProperty("Data").GetString());
     }
 

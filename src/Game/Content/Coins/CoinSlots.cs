@@ -1,5 +1,6 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Animation;
+using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
@@ -27,6 +28,11 @@ public static class CoinSlots
 
     /// <summary>How high the coin's centre stands above the counter top.</summary>
     public const float Height = Diameter * 0.5f + 0.02f;
+
+    /// <summary>How far above a coin's centre its credited amount starts to float up.</summary>
+    private const float CreditRise = 0.18f;
+
+    private static readonly Color CreditGold = Color.FromHex("#FFC83D");
 
     /// <summary>
     /// Adds <paramref name="count"/> hidden coins under <paramref name="counterTop"/> (a point on the counter's top
@@ -57,9 +63,43 @@ public static class CoinSlots
             coin.AddComponent<SphereCollider>(c => c.Radius = Diameter * 0.65f);
             var clicker = coin.AddComponent<ClickedMoney>();
             coin.SetActive(false);
-            slots.Add(new MoneyContainer { go = coin, animator = animator, clicker = clicker });
+            var creditText = CreditText(scene, counterTop, coin.Transform.LocalPosition + new Vector3(0, CreditRise, 0), i);
+            slots.Add(new MoneyContainer { go = coin, animator = animator, clicker = clicker, creditText = creditText });
         }
         return slots;
+    }
+
+    /// <summary>Where a slot's credited amount floats up from: a gold text label carried up by its particle system.</summary>
+    private static ParticleText CreditText(Scene scene, Transform counterTop, Vector3 at, int index)
+    {
+        var root = new SceneObject("Credit text " + index);
+        root.Transform.SetParent(counterTop, worldPositionStays: false);
+        root.Transform.LocalPosition = at;
+        // The cone flies along its local +Z; turned so it flies up.
+        root.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        scene.Add(root);
+        var label = root.AddComponent<TextMesh>(t => t.CharacterSize = 0.16f);
+        var particles = root.AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Loop = false;
+            p.RateOverTime = 0f;
+            p.StartLifetime = 1.2f;
+            p.StartSpeed = 0.6f;
+            p.StartSize = 1f;
+            p.ConeAngle = 5f;
+            p.ShapeRadius = 0.01f;
+            p.Damping = 0.9f;
+            p.SizeOverLifetimeStart = 0.8f;
+            p.SizeOverLifetimeEnd = 1.15f;
+            p.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
+            p.Material = new Material("Credit text", CreditGold) { Emission = new Color(0.25f, 0.18f, 0.02f) };
+        });
+        return root.AddComponent<ParticleText>(t =>
+        {
+            t.textLabel = label;
+            t.textParticleSystem = particles;
+        });
     }
 
     /// <summary>The coin's states: "Hidden" (default), "Getting" then "Spinning", and "Taking".</summary>

@@ -88,5 +88,10 @@ public static class PillowKinds
         return Sprite.Whole(texture);
     }
 
-    private static Material Fabric(string id, Color colour) => new("Pillow " + id, colour) { Shininess = 0.2f };
+    private static Material Fabric(string id, Color colour)
+    {
+        var fabric = new Material("Pillow " + id, colour) { Shininess = 0.2f };
+        fabric.SetTexture(FabricWeave.BumpMapName, FabricWeave.BumpMap);
+        return fabric;
+    }
 }

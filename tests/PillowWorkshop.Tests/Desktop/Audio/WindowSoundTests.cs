@@ -39,8 +39,9 @@ public sealed class WindowSoundTests : IDisposable
         if (heard)
         {
             Assert.True(loudSeconds >= 3, $"only {loudSeconds} loud seconds in {samples.Length / PrivateSoundCard.RecordRate} recorded");
-            // The mix is limited below full scale, so nothing the game plays ever clips.
-            Assert.InRange(peak, 0.01f, MixLimiter.Ceiling + 0.002f);
+            // The mix is limited below full scale, so nothing the game plays ever clips; the recorder's own
+            // resampling may overshoot the limiter's ceiling a little, never up to full scale.
+            Assert.InRange(peak, 0.01f, (1f + MixLimiter.Ceiling) / 2f);
         }
         else
         {

@@ -20,6 +20,30 @@ public class RendererTests
         Assert.Same(a.Material, a.Material);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SettingTheFirstMaterial_KeepsTheOtherSlots_SharedOrOwn(bool ownCopiesFirst)
+    {
+        using var host = RenderTestHost.Create();
+        var layer = new Material("Layer");
+        var renderer = host.Scenes.ActiveScene.CreateObject("A").AddComponent<MeshRenderer>(r => r.SharedMaterials = [new Material("Base"), layer]);
+        var second = ownCopiesFirst ? renderer.Materials[1] : layer;
+        var fabric = new Material("Fabric", Color.Blue);
+
+        renderer.Material = fabric;
+
+        Assert.Equal(2, renderer.SharedMaterials.Length);
+        Assert.Same(fabric, renderer.SharedMaterial);
+        Assert.Same(second, renderer.SharedMaterials[1]);
+        // Asking for own copies again copies the new first material only; an own second one stays the same object.
+        var own = renderer.Materials;
+        Assert.NotSame(fabric, own[0]);
+        Assert.Equal(Color.Blue, own[0].Color);
+        if (ownCopiesFirst) Assert.Same(second, own[1]);
+        else Assert.NotSame(layer, own[1]);
+    }
+
     [Fact]
     public void Registry_HoldsRenderersWhileEnabledOnly()
     {

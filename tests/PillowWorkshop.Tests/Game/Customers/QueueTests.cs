@@ -1,6 +1,7 @@
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Tests.Engine.Storage;
 
 namespace PillowWorkshop.Tests.Game.Customers;
 
@@ -123,6 +124,23 @@ public class QueueTests
             Assert.Equal(i.ToString(), world.Host.Preferences.GetString("LEVELNUM"));
             Assert.Equal(i, world.Game.ServicesCompleted);
         }
+    }
+
+    [Theory]
+    [InlineData("lots")]
+    [InlineData("")]
+    [InlineData("-3")]
+    public void Tap_CountsOnFromZeroWithALogLine_WhenTheStoredServiceCountIsUnreadable(string stored)
+    {
+        using var world = WorldWithStored(null);
+        world.Host.Preferences.SetString("LEVELNUM", stored);
+        world.Host.RunFrames(1);
+        world.RunUntilIdle();
+
+        ServeOne(world);
+
+        Assert.Equal("1", world.Host.Preferences.GetString("LEVELNUM"));
+        Assert.Contains(world.Host.Log.Errors(), e => e.Message.Contains("\"LEVELNUM\"", StringComparison.Ordinal));
     }
 
     [Fact]
