@@ -95,6 +95,8 @@ public sealed class Deformer4 : Component
 
     // The mesh shows the rest shape and nothing has moved since: a resting pillow's frame skips springs, upload and normals.
     private bool restShown;
+    private SoftSurface? surface;
+    private Vector3[]? shading;
 
     protected override void OnEnabled()
     {
@@ -111,7 +113,8 @@ public sealed class Deformer4 : Component
         }
         restShown = false;
         if (shared == mesh && displacedVertices is { } shown && shown == mesh.Vertices
-            && originalVertices is { } rest && rest.Length == shown.Length && vertexVelocities is { } velocities && velocities.Length == shown.Length)
+            && originalVertices is { } rest && rest.Length == shown.Length && vertexVelocities is { } velocities && velocities.Length == shown.Length
+            && surface is not null && shading is { } normals && normals.Length == shown.Length)
         {
             // Enabled again on its own copy: the shape it shows becomes the rest shape, as a fresh copy would.
             Array.Copy(shown, rest, shown.Length);
@@ -124,6 +127,8 @@ public sealed class Deformer4 : Component
         originalVertices = (Vector3[])mesh.Vertices.Clone();
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];
+        surface ??= new SoftSurface(originalVertices, mesh.Triangles);
+        shading = new Vector3[originalVertices.Length];
     }
 
     protected override void OnFrame()
@@ -133,7 +138,15 @@ public sealed class Deformer4 : Component
         {
             VertexSprings.Step(displacedVertices, originalVertices, vertexVelocities, Time.DeltaTime, uniformScale, springForce, damping);
             mesh.Vertices = displacedVertices;
-            mesh.RecalculateNormals();
+            if (surface is not null && shading is not null)
+            {
+                surface.Normals(displacedVertices, shading);
+                mesh.Normals = shading;
+            }
+            else
+            {
+                mesh.RecalculateNormals();
+            }
             mf!.SharedMesh = mesh;
             restShown = IsAtRest();
         }
