@@ -127,7 +127,7 @@ public sealed class Deformer4 : Component
         originalVertices = (Vector3[])mesh.Vertices.Clone();
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];
-        surface ??= new SoftSurface(originalVertices, mesh.Triangles);
+        surface ??= SoftSurface.Of(Host, shared);
         shading = new Vector3[originalVertices.Length];
     }
 
