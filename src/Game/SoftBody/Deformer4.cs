@@ -122,7 +122,8 @@ public sealed class Deformer4 : Component
             mesh.MarkChanged();
             return;
         }
-        mesh = shared.Clone(MeshCopyName);
+        // Only positions and normals change, so the copy shares the rest with the kind's mesh.
+        mesh = shared.CloneShape(MeshCopyName);
         mf.SharedMesh = mesh;
         originalVertices = (Vector3[])mesh.Vertices.Clone();
         displacedVertices = (Vector3[])originalVertices.Clone();
