@@ -104,16 +104,23 @@ public static class BootScene
         foreach (var (index, x, y, size) in shown)
         {
             var kind = PillowKinds.Table[index];
-            canvas.AddUiChild("Pillow " + kind.Id, r =>
+            var pillow = canvas.AddUiChild("Pillow " + kind.Id, r =>
             {
                 r.AnchorMin = r.AnchorMax = Centre;
                 r.AnchoredPosition = new Vector2(x, y);
                 r.SizeDelta = new Vector2(size);
-            }).AddComponent<Image>(i =>
+            });
+            pillow.AddComponent<Image>(i =>
             {
                 i.Sprite = PillowKinds.ShapePicture(kind.Shape, kind.Accent, 128);
                 i.PreserveAspect = true;
                 i.RaycastTarget = false;
+            });
+            // A wide window is short: the pillows come down toward the title to stay inside it.
+            pillow.AddComponent<AspectPlace>(p =>
+            {
+                p.PortraitPosition = new Vector2(x, y);
+                p.WidePosition = new Vector2(x, y - 125f);
             });
         }
     }

@@ -66,6 +66,8 @@ public static class GameScreenUi
         var balance = UiKit.Text(pill, "Coins", new Vector2(0.5f, 0.5f), new Vector2(35, 0), new Vector2(260, 100), "0", 62, ShopPalette.Cocoa, bold: true);
         pill.AddComponent<BalanceLabel>(b => b.label = balance);
         var tips = UiKit.Panel(upPanel, "Tips", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(300, 64), ShopPalette.Mint.WithAlpha(0.9f), 32).SceneObject;
+        AsideOfSign(pill, -110);
+        AsideOfSign(tips, -200);
         UiKit.Text(tips, "Caption", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(170, 56), "Day tips", 34, Color.White, bold: true);
         var today = UiKit.Text(tips, "Today", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(110, 56), "0", 40, Color.White, bold: true);
         canvasObject.AddComponent<Widgets>();
@@ -106,6 +108,21 @@ public static class GameScreenUi
             g.Tutorial = tutorial;
             g.tmp = balance;
             g.tipsToday = today;
+        });
+    }
+
+    /// <summary>
+    /// Places a top-centre element <paramref name="below"/> the top edge; a wide window's view reaches up to the
+    /// shop sign there, so in one the element steps aside to the left of it.
+    /// </summary>
+    public static void AsideOfSign(SceneObject element, float below)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        element.AddComponent<AspectPlace>(p =>
+        {
+            p.PortraitPosition = new Vector2(0, below);
+            p.WidePosition = new Vector2(-470, below);
+            p.WideAspect = 1.5f;
         });
     }
 

@@ -56,30 +56,12 @@ public static class ShopProps
             yield return Part(Primitives.Cylinder(0.062f, 0.02f, 12), x, top + 0.12f, wall - 0.04f, Bracket);
         }
 
-        // The window: a sky that pales toward a green hill, a sun and two clouds, crossed bars, a sill and curtains.
-        const float glass = 3.02f;
-        yield return Part(Primitives.Box(new Vector3(1.4f, 0.55f, 0.03f)), -2.6f, 3.27f, glass, Color.FromHex("#9FD4F5"));
-        yield return Part(Primitives.Box(new Vector3(1.4f, 0.3f, 0.03f)), -2.6f, 2.86f, glass - 0.005f, Color.FromHex("#D2EEF9"));
-        // The hill stays inside the window's frame: it must not show on the wall below the sill.
-        yield return Part(Primitives.Sphere(0.5f, 16, 10), -2.45f, 2.6f, glass + 0.02f, Color.FromHex("#A9DDA0"), new Vector3(1.1f, 0.35f, 0.05f));
-        yield return Part(Primitives.Disc(0.13f, 18), -2.15f, 3.32f, glass - 0.03f, Color.FromHex("#FFE27A"), rotateX: -90f);
-        foreach (var (x, y, s) in new[] { (-2.95f, 3.38f, 1f), (-2.55f, 3.1f, 0.8f) })
-        {
-            for (var k = 0; k < 3; k++) yield return Part(Primitives.Sphere(0.09f * s, 10, 6), x + (k - 1) * 0.1f * s, y + (k == 1 ? 0.04f : 0f) * s, glass - 0.03f, Color.White, new Vector3(1f, 0.75f, 0.3f));
-        }
-        yield return Part(Primitives.Box(new Vector3(0.05f, 1.1f, 0.05f)), -2.6f, 3.0f, glass - 0.05f, Color.White);
-        yield return Part(Primitives.Box(new Vector3(1.4f, 0.05f, 0.05f)), -2.6f, 3.05f, glass - 0.05f, Color.White);
-        yield return Part(Primitives.RoundedBox(new Vector3(1.8f, 0.07f, 0.22f), 0.03f, 2), -2.6f, 2.33f, glass - 0.1f, Color.White);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var x = -2.6f + side * 0.85f;
-            yield return Part(Primitives.Capsule(0.13f, 1.4f, 12, 4), x, 3.0f, glass - 0.14f, Color.FromHex("#F6B5A8"), new Vector3(1f, 1f, 0.6f));
-            yield return Part(Primitives.Sphere(0.05f, 8, 6), x, 2.8f, glass - 0.22f, Color.FromHex("#FFC93C"));
-        }
-        yield return Part(Primitives.Cylinder(0.03f, 2.1f, 8), -2.6f, 3.72f, glass - 0.14f, Bracket, rotateZ: 90f);
+        // The window, a little smaller and nearer the middle so a portrait view holds it whole.
+        var window = Matrix4x4.CreateTranslation(2.6f, -3.0f, 0f) * Matrix4x4.CreateScale(0.68f, 0.68f, 1f) * Matrix4x4.CreateTranslation(-1.9f, 3.22f, 0f);
+        foreach (var part in Window()) yield return part with { Transform = part.Transform * window };
 
         // Two wall lamps with warm shades.
-        foreach (var x in new[] { -1.35f, 2.9f })
+        foreach (var x in new[] { -0.97f, 2.9f })
         {
             yield return Part(Primitives.RoundedBox(new Vector3(0.06f, 0.06f, 0.2f), 0.02f, 2), x, 3.75f, wall + 0.05f, Bracket);
             yield return Part(Primitives.Frustum(0.16f, 0.09f, 0.18f, 14), x, 3.78f, wall - 0.08f, Warm);
@@ -145,6 +127,34 @@ public static class ShopProps
             var sag = 0.22f * (1f - MathF.Pow(2f * t - 1f, 2f));
             yield return Part(Primitives.Box(new Vector3(width / (count - 1f), 0.01f, 0.01f)), x, y - sag + 0.04f, z, Color.FromHex("#6B8F5E"));
         }
+    }
+
+    // The window at its first size about (-2.6, 3.0): a sky that pales toward a green hill, a sun and two clouds,
+    // crossed bars, a sill and curtains.
+    private static IEnumerable<MeshPart> Window()
+    {
+        const float glass = 3.02f;
+        yield return Part(Primitives.RoundedBox(new Vector3(1.6f, 1.3f, 0.06f), 0.05f), -2.6f, 3.0f, 3.08f, Color.White);
+        yield return Part(Primitives.Box(new Vector3(1.4f, 1.1f, 0.04f)), -2.6f, 3.0f, 3.05f, Color.FromHex("#BFE3F7"));
+        yield return Part(Primitives.Box(new Vector3(1.4f, 0.55f, 0.03f)), -2.6f, 3.27f, glass, Color.FromHex("#9FD4F5"));
+        yield return Part(Primitives.Box(new Vector3(1.4f, 0.3f, 0.03f)), -2.6f, 2.86f, glass - 0.005f, Color.FromHex("#D2EEF9"));
+        // The hill stays inside the window's frame: it must not show on the wall below the sill.
+        yield return Part(Primitives.Sphere(0.5f, 16, 10), -2.45f, 2.6f, glass + 0.02f, Color.FromHex("#A9DDA0"), new Vector3(1.1f, 0.35f, 0.05f));
+        yield return Part(Primitives.Disc(0.13f, 18), -2.15f, 3.32f, glass - 0.03f, Color.FromHex("#FFE27A"), rotateX: -90f);
+        foreach (var (x, y, s) in new[] { (-2.95f, 3.38f, 1f), (-2.55f, 3.1f, 0.8f) })
+        {
+            for (var k = 0; k < 3; k++) yield return Part(Primitives.Sphere(0.09f * s, 10, 6), x + (k - 1) * 0.1f * s, y + (k == 1 ? 0.04f : 0f) * s, glass - 0.03f, Color.White, new Vector3(1f, 0.75f, 0.3f));
+        }
+        yield return Part(Primitives.Box(new Vector3(0.05f, 1.1f, 0.05f)), -2.6f, 3.0f, glass - 0.05f, Color.White);
+        yield return Part(Primitives.Box(new Vector3(1.4f, 0.05f, 0.05f)), -2.6f, 3.05f, glass - 0.05f, Color.White);
+        yield return Part(Primitives.RoundedBox(new Vector3(1.8f, 0.07f, 0.22f), 0.03f, 2), -2.6f, 2.33f, glass - 0.1f, Color.White);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = -2.6f + side * 0.85f;
+            yield return Part(Primitives.Capsule(0.13f, 1.4f, 12, 4), x, 3.0f, glass - 0.14f, Color.FromHex("#F6B5A8"), new Vector3(1f, 1f, 0.6f));
+            yield return Part(Primitives.Sphere(0.05f, 8, 6), x, 2.8f, glass - 0.22f, Color.FromHex("#FFC93C"));
+        }
+        yield return Part(Primitives.Cylinder(0.03f, 2.1f, 8), -2.6f, 3.72f, glass - 0.14f, Bracket, rotateZ: 90f);
     }
 
     private static MeshPart Part(Mesh mesh, float x, float y, float z, Color tint, Vector3? scale = null, float rotateX = 0f, float rotateZ = 0f)

@@ -48,9 +48,7 @@ public static class ShopRoom
             var place = Matrix4x4.CreateRotationY(0.2f * (i - 2)) * Matrix4x4.CreateTranslation(-0.5f - i * 0.42f, 2.57f, 2.9f);
             parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(0.36f, 0.16f, 0.3f), 0.07f, 3), place, cushions[i]));
         }
-        // A window frame with a sunny view, and a sign over the counter.
-        parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.6f, 1.3f, 0.06f), 0.05f), Matrix4x4.CreateTranslation(-2.6f, 3.0f, 3.08f), Color.White));
-        parts.Add(new MeshPart(Primitives.Box(new Vector3(1.4f, 1.1f, 0.04f)), Matrix4x4.CreateTranslation(-2.6f, 3.0f, 3.05f), Color.FromHex("#BFE3F7")));
+        // The sign's board over the counter.
         parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.9f, 0.5f, 0.08f), 0.12f), Matrix4x4.CreateTranslation(0.2f, 3.92f, 3.05f), ShopPalette.Coral));
         parts.AddRange(ShopProps.Shop());
         var decor = MeshCombiner.Combine(parts, "Decor");

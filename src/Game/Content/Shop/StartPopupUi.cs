@@ -29,6 +29,7 @@ public static class StartPopupUi
         popup.coinsCount = UiKit.Text(pill, "Coins", Centre, new Vector2(35, 0), new Vector2(260, 100), "0", 62, ShopPalette.Cocoa, bold: true);
         var label = popup.coinsCount;
         pill.AddComponent<BalanceLabel>(b => b.label = label);
+        GameScreenUi.AsideOfSign(pill, -110);
         return popup;
     }
 
