@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 
@@ -84,13 +85,13 @@ public sealed class PaintSphere : Component
                         var texel = texels[i];
                         if (!within)
                         {
-                            if (!tinted || pixels[texel].A > 0f || pixels[texel] == tint) continue;
+                            if (!tinted || pixels[texel].A > 0f || Same(pixels[texel], tint)) continue;
                             pixels[texel] = tint;
                             changed = true;
                             continue;
                         }
                         inside++;
-                        if (pixels[texel] == paint) continue;
+                        if (Same(pixels[texel], paint)) continue;
                         layer.SetTexel(texel, paint);
                         changed = true;
                     }
@@ -100,6 +101,9 @@ public sealed class PaintSphere : Component
         if (changed) layer.Apply();
         return inside;
     }
+
+    // The four channels compared at once (paint is never NaN, so this agrees with the colour's own equality).
+    private static bool Same(Color a, Color b) => Unsafe.As<Color, Vector4>(ref a) == Unsafe.As<Color, Vector4>(ref b);
 
     // How far a unit of world length can reach in the mesh's space at most: exactly the scale for a turned and
     // evenly scaled mesh (then even is true), else the matrix's size, which is never less than the real stretch.

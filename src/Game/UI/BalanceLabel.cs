@@ -11,7 +11,12 @@ public sealed class BalanceLabel : Component
 
     private double shown = double.NaN;
 
-    protected override void OnFrame()
+    /// <summary>Filled as soon as it exists, so a popup's first drawn frame already shows the balance.</summary>
+    protected override void OnCreated() => Refresh();
+
+    protected override void OnFrame() => Refresh();
+
+    private void Refresh()
     {
         if (label is null) return;
         var balance = Coins.CoinsCount;
