@@ -95,6 +95,8 @@ public sealed class Deformer4 : Component
 
     // The mesh shows the rest shape and nothing has moved since: a resting pillow's frame skips springs, upload and normals.
     private bool restShown;
+    private SoftSurface? surface;
+    private Vector3[]? shading;
 
     protected override void OnEnabled()
     {
@@ -113,6 +115,8 @@ public sealed class Deformer4 : Component
         originalVertices = (Vector3[])mesh.Vertices.Clone();
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];
+        surface ??= new SoftSurface(originalVertices, mesh.Triangles);
+        shading = new Vector3[originalVertices.Length];
         restShown = false;
     }
 
@@ -123,7 +127,15 @@ public sealed class Deformer4 : Component
         {
             VertexSprings.Step(displacedVertices, originalVertices, vertexVelocities, Time.DeltaTime, uniformScale, springForce, damping);
             mesh.Vertices = displacedVertices;
-            mesh.RecalculateNormals();
+            if (surface is not null && shading is not null)
+            {
+                surface.Normals(displacedVertices, shading);
+                mesh.Normals = shading;
+            }
+            else
+            {
+                mesh.RecalculateNormals();
+            }
             mf!.SharedMesh = mesh;
             restShown = IsAtRest();
         }
