@@ -21,8 +21,8 @@ public sealed class CustomerFactory
     /// <summary>A handed pillow (the workshop's finished model, thin along its local Z) stands upright against the chest, its face to the front.</summary>
     public static readonly Vector3 PillowRotation = new(0, -90, 0);
 
-    /// <summary>Held up to the chin, so the finished pillow shows over the counter top.</summary>
-    public static readonly Vector3 PillowPosition = new(0, 0.66f, 0);
+    /// <summary>Held up and a little to the side, so the finished pillow shows over the counter top beside the happy face.</summary>
+    public static readonly Vector3 PillowPosition = new(0, 0.6f, 0.3f);
 
     /// <summary>Shrinks a pillow of the workshop's size (<see cref="RackPillow.Size"/>) to <see cref="HeldWidth"/>.</summary>
     public static readonly Vector3 PillowScale = new(HeldWidth / RackPillow.Size.X);

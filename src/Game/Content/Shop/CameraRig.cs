@@ -64,13 +64,17 @@ public static class CameraRig
         return (follow, camera, trigger);
     }
 
-    /// <summary>The veil over the move from the board to punching, whose way passes low over the board's long walls.</summary>
+    /// <summary>
+    /// The veil over the move from the board to punching, whose way passes low over the board's long walls, and
+    /// over the long slide back to the counter.
+    /// </summary>
     public static CameraDip AddDip(CameraTrigger trigger, Image veil) =>
         trigger.SceneObject.AddComponent<CameraDip>(d =>
         {
             d.animator = trigger.animator;
             d.veil = veil;
             d.states.Add("StepThree");
+            d.states.Add("Back");
         });
 
     private static AnimatorController CameraMoves()

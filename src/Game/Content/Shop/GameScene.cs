@@ -178,7 +178,7 @@ public static class GameScene
             s.PP1 = Point(scene, "PunchRise", ShopLayout.PunchRise);
             s.PP2 = Point(scene, "PunchPlace", ShopLayout.PunchPlace);
             s.finalyParticles = PunchEffects.CreateFinishBurst();
-            s.particlePointEmojy = EdgePlace(scene, "PunchBurstPoint", ShopLayout.PunchBurst, 0.12f, camera);
+            s.particlePointEmojy = EdgePlace(scene, "PunchBurstPoint", ShopLayout.PunchBurst, 0.05f, camera);
         });
     }
 
