@@ -60,7 +60,8 @@ public static class ShopProps
         const float glass = 3.02f;
         yield return Part(Primitives.Box(new Vector3(1.4f, 0.55f, 0.03f)), -2.6f, 3.27f, glass, Color.FromHex("#9FD4F5"));
         yield return Part(Primitives.Box(new Vector3(1.4f, 0.3f, 0.03f)), -2.6f, 2.86f, glass - 0.005f, Color.FromHex("#D2EEF9"));
-        yield return Part(Primitives.Sphere(0.5f, 16, 10), -2.4f, 2.35f, glass + 0.02f, Color.FromHex("#A9DDA0"), new Vector3(1.5f, 0.6f, 0.05f));
+        // The hill stays inside the window's frame: it must not show on the wall below the sill.
+        yield return Part(Primitives.Sphere(0.5f, 16, 10), -2.45f, 2.6f, glass + 0.02f, Color.FromHex("#A9DDA0"), new Vector3(1.1f, 0.35f, 0.05f));
         yield return Part(Primitives.Disc(0.13f, 18), -2.15f, 3.32f, glass - 0.03f, Color.FromHex("#FFE27A"), rotateX: -90f);
         foreach (var (x, y, s) in new[] { (-2.95f, 3.38f, 1f), (-2.55f, 3.1f, 0.8f) })
         {
