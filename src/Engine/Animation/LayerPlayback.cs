@@ -136,8 +136,10 @@ internal sealed class LayerPlayback
     /// <summary>Events of one pass starting at <paramref name="passStart"/> whose times fall in (from, to], or [from, to].</summary>
     private static void Collect(AnimationClip clip, double passStart, double from, double to, bool includeStart, List<FiredEvent> fired)
     {
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             var at = passStart + e.Time;
             if (at > to) break;
             if (at > from || (includeStart && at == from)) fired.Add(new FiredEvent(clip, e.MethodName));

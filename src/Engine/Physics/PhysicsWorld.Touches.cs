@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     // The step's samples while their hooks run; swapped with newContacts, so no step copies a dictionary.
     private Dictionary<ColliderPair, ContactSample> dispatchedContacts = new();
     private readonly HashSet<Arbiter> seenArbiters = new();
+    private readonly Stack<ContactSample> spareSamples = new();
     private readonly List<IDynamicTreeProxy> triggerCandidates = new();
     private readonly List<ColliderPair> started = new();
     private readonly List<ColliderPair> ended = new();
@@ -26,32 +27,39 @@ public sealed partial class PhysicsWorld
     {
         CollectContacts();
         contacts.Finish(started, ended);
-        var endedContacts = ended.ToArray();
-        var startedContacts = started.ToArray();
+        var endedContacts = ListPool<ColliderPair>.Rent();
+        var startedContacts = ListPool<ColliderPair>.Rent();
+        endedContacts.AddRange(ended);
+        startedContacts.AddRange(started);
         var samples = newContacts;
         newContacts = dispatchedContacts;
+        foreach (var spent in newContacts.Values) spareSamples.Push(spent.Reset());
         newContacts.Clear();
         dispatchedContacts = samples;
         foreach (var pair in endedContacts) SendToBoth(pair, static (c, other) => c.OnContactEnd(other), nameof(Component.OnContactEnd));
         foreach (var pair in startedContacts)
         {
             var sample = samples[pair];
-            TouchHooks.Send(host, pair.A, c => c.OnContact(sample.For(pair, pair.A)), nameof(Component.OnContact));
-            TouchHooks.Send(host, pair.B, c => c.OnContact(sample.For(pair, pair.B)), nameof(Component.OnContact));
+            TouchHooks.Send(host, pair.A, (sample, pair, pair.A), static (c, s) => c.OnContact(s.sample.For(s.pair, s.Item3)), nameof(Component.OnContact));
+            TouchHooks.Send(host, pair.B, (sample, pair, pair.B), static (c, s) => c.OnContact(s.sample.For(s.pair, s.Item3)), nameof(Component.OnContact));
         }
 
         CollectTriggers();
         triggers.Finish(started, ended);
-        var endedTriggers = ended.ToArray();
-        var startedTriggers = started.ToArray();
-        foreach (var pair in endedTriggers) SendToBoth(pair, static (c, other) => c.OnTriggerExit(other), nameof(Component.OnTriggerExit));
-        foreach (var pair in startedTriggers) SendToBoth(pair, static (c, other) => c.OnTriggerEnter(other), nameof(Component.OnTriggerEnter));
+        endedContacts.Clear();
+        startedContacts.Clear();
+        endedContacts.AddRange(ended);
+        startedContacts.AddRange(started);
+        foreach (var pair in endedContacts) SendToBoth(pair, static (c, other) => c.OnTriggerExit(other), nameof(Component.OnTriggerExit));
+        foreach (var pair in startedContacts) SendToBoth(pair, static (c, other) => c.OnTriggerEnter(other), nameof(Component.OnTriggerEnter));
+        ListPool<ColliderPair>.Return(startedContacts);
+        ListPool<ColliderPair>.Return(endedContacts);
     }
 
     private void SendToBoth(ColliderPair pair, Action<Component, Collider> hook, string hookName)
     {
-        TouchHooks.Send(host, pair.A, c => hook(c, pair.B), hookName);
-        TouchHooks.Send(host, pair.B, c => hook(c, pair.A), hookName);
+        TouchHooks.Send(host, pair.A, (hook, pair.B), static (c, s) => s.hook(c, s.Item2), hookName);
+        TouchHooks.Send(host, pair.B, (hook, pair.A), static (c, s) => s.hook(c, s.Item2), hookName);
     }
 
     private void CollectContacts()
@@ -77,7 +85,7 @@ public sealed partial class PhysicsWorld
         var pair = ColliderPair.Of(first, second);
         contacts.Add(pair);
         if (contacts.WasTouching(pair)) return;
-        if (!newContacts.TryGetValue(pair, out var sample)) newContacts[pair] = sample = new ContactSample();
+        if (!newContacts.TryGetValue(pair, out var sample)) newContacts[pair] = sample = spareSamples.Count > 0 ? spareSamples.Pop() : new ContactSample();
 
         // Contact normals point from the first body toward the second.
         var sign = pair.A == first ? 1f : -1f;

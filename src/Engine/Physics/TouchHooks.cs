@@ -10,22 +10,25 @@ namespace PillowWorkshop.Engine.Physics;
 /// </summary>
 internal static class TouchHooks
 {
-    public static void Send(GameHost host, Collider collider, Action<Component> hook, string hookName)
+    /// <summary>Calls <paramref name="hook"/> with <paramref name="state"/>; a static hook and a struct state make no garbage.</summary>
+    public static void Send<TState>(GameHost host, Collider collider, TState state, Action<Component, TState> hook, string hookName)
     {
-        Send(host, collider.SceneObject, hook, hookName);
+        Send(host, collider.SceneObject, state, hook, hookName);
         var bodyObject = collider.AttachedRigidbody?.SceneObject;
-        if (bodyObject is not null && bodyObject != collider.SceneObject) Send(host, bodyObject, hook, hookName);
+        if (bodyObject is not null && bodyObject != collider.SceneObject) Send(host, bodyObject, state, hook, hookName);
     }
 
-    private static void Send(GameHost host, SceneObject target, Action<Component> hook, string hookName)
+    private static void Send<TState>(GameHost host, SceneObject target, TState state, Action<Component, TState> hook, string hookName)
     {
         if (!target.ActiveInHierarchy) return;
-        foreach (var component in target.Components.ToArray())
+        var components = ListPool<Component>.Rent();
+        components.AddRange(target.Components);
+        foreach (var component in components)
         {
             if (!component.IsCreated || component.IsDestroyed) continue;
             try
             {
-                hook(component);
+                hook(component, state);
             }
             catch (Exception e)
             {
@@ -33,5 +36,6 @@ internal static class TouchHooks
                 host.RaiseHookFailure(e);
             }
         }
+        ListPool<Component>.Return(components);
     }
 }

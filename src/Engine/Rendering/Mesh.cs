@@ -165,6 +165,21 @@ public sealed class Mesh
         bindPoses = (Matrix4x4[])bindPoses.Clone(),
     };
 
+    /// <summary>
+    /// A copy with its own positions and normals that shares every other array with this mesh, for a mesh that only
+    /// moves its vertices (a soft body's): the shared arrays must then only ever be replaced, never written in place.
+    /// </summary>
+    public Mesh CloneShape(string? name = null) => new(name ?? Name)
+    {
+        vertices = (Vector3[])vertices.Clone(),
+        normals = (Vector3[])normals.Clone(),
+        uv = uv,
+        colors = colors,
+        triangles = triangles,
+        boneWeights = boneWeights,
+        bindPoses = bindPoses,
+    };
+
     /// <summary>The first thing wrong with the arrays, or null when the mesh can be drawn.</summary>
     public string? FindProblem()
     {

@@ -18,6 +18,10 @@ public sealed class TextMesh : Component
         (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
     ];
 
+    // Labels show the same few texts again and again (a shop's amounts): each is built once. Bounded, as texts may vary.
+    private const int MostKept = 256;
+    private static readonly Dictionary<(string Text, float Size), Mesh> Built = new();
+
     private string text = "";
     private float characterSize = 0.1f;
     private Mesh? mesh;
@@ -49,7 +53,17 @@ public sealed class TextMesh : Component
     }
 
     /// <summary>The text as geometry, built when first asked for after a change.</summary>
-    public Mesh Mesh => mesh ??= Build(text, characterSize);
+    public Mesh Mesh => mesh ??= Shared(text, characterSize);
+
+    private static Mesh Shared(string text, float size)
+    {
+        lock (Built)
+        {
+            if (Built.TryGetValue((text, size), out var known)) return known;
+            if (Built.Count >= MostKept) Built.Clear();
+            return Built[(text, size)] = Build(text, size);
+        }
+    }
 
     private static Mesh Build(string text, float size)
     {

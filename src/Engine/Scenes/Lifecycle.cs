@@ -23,21 +23,28 @@ public sealed class Lifecycle
 
     internal void Enter(SceneObject root)
     {
-        foreach (var obj in root.SelfAndDescendants().ToList())
+        var objects = ListPool<SceneObject>.Rent();
+        var components = ListPool<Component>.Rent();
+        root.CollectSelfAndDescendants(objects);
+        foreach (var obj in objects)
         {
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.Components.ToArray())
+            components.Clear();
+            components.AddRange(obj.Components);
+            foreach (var c in components)
             {
                 if (!c.IsCreated && !c.IsDestroyed) Create(c);
             }
         }
+        ListPool<Component>.Return(components);
+        ListPool<SceneObject>.Return(objects);
     }
 
     internal void Create(Component c)
     {
         c.IsCreated = true;
         live.Add(c);
-        Guard(c, "OnCreated", c.OnCreated);
+        Guard(c, "OnCreated", static x => x.OnCreated());
         if (c.IsDestroyed) return;
         pendingStart.Add(c);
         if (c.IsActiveAndEnabled && !c.IsLiveEnabled) Enable(c);
@@ -45,9 +52,14 @@ public sealed class Lifecycle
 
     internal void ActiveChanged(SceneObject obj, bool nowActive)
     {
-        foreach (var o in obj.SelfAndDescendants().ToList())
+        var objects = ListPool<SceneObject>.Rent();
+        var components = ListPool<Component>.Rent();
+        obj.CollectSelfAndDescendants(objects);
+        foreach (var o in objects)
         {
-            foreach (var c in o.Components.ToArray())
+            components.Clear();
+            components.AddRange(o.Components);
+            foreach (var c in components)
             {
                 if (c.IsDestroyed) continue;
                 if (nowActive)
@@ -67,6 +79,8 @@ public sealed class Lifecycle
                 }
             }
         }
+        ListPool<Component>.Return(components);
+        ListPool<SceneObject>.Return(objects);
     }
 
     internal void EnabledChanged(Component c)
@@ -88,7 +102,7 @@ public sealed class Lifecycle
                 if (!c.IsActiveAndEnabled || c.IsStarted) continue;
                 c.IsStarted = true;
                 pendingStart.Remove(c);
-                Guard(c, "OnFirstFrame", c.OnFirstFrame);
+                Guard(c, "OnFirstFrame", static x => x.OnFirstFrame());
             }
         }
         finally
@@ -132,8 +146,10 @@ public sealed class Lifecycle
     {
         while (doomedObjects.Count > 0 || doomedComponents.Count > 0)
         {
-            var objects = doomedObjects.ToArray();
-            var components = doomedComponents.ToArray();
+            var objects = ListPool<SceneObject>.Rent();
+            var components = ListPool<Component>.Rent();
+            objects.AddRange(doomedObjects);
+            components.AddRange(doomedComponents);
             doomedObjects.Clear();
             doomedComponents.Clear();
             foreach (var c in components)
@@ -142,10 +158,12 @@ public sealed class Lifecycle
                 c.SceneObject.RemoveComponent(c);
             }
             foreach (var o in objects) DestroyNow(o);
+            ListPool<Component>.Return(components);
+            ListPool<SceneObject>.Return(objects);
         }
         if (liveNeedsCompaction)
         {
-            live.RemoveAll(c => c.IsDestroyed);
+            live.RemoveAll(static c => c.IsDestroyed);
             liveNeedsCompaction = false;
         }
     }
@@ -154,13 +172,19 @@ public sealed class Lifecycle
     internal void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        var objects = root.SelfAndDescendants().ToList();
+        var objects = ListPool<SceneObject>.Rent();
+        var components = ListPool<Component>.Rent();
+        root.CollectSelfAndDescendants(objects);
         foreach (var o in objects) o.IsBeingDestroyed = true;
         foreach (var o in objects)
         {
-            foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);
+            components.Clear();
+            components.AddRange(o.Components);
+            foreach (var c in components) DestroyComponentNow(c);
         }
         foreach (var o in objects) o.MarkDestroyed();
+        ListPool<Component>.Return(components);
+        ListPool<SceneObject>.Return(objects);
         if (root.Transform.Parent is { } parent) parent.RemoveChild(root.Transform);
         else root.Scene?.RemoveRoot(root);
     }
@@ -173,26 +197,26 @@ public sealed class Lifecycle
         host.Scheduler.CancelInvoke(c, null);
         c.MarkDestroyed();
         liveNeedsCompaction = true;
-        if (c.IsCreated) Guard(c, "OnDestroyed", c.OnDestroyed);
+        if (c.IsCreated) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
     }
 
     private void Enable(Component c)
     {
         c.IsLiveEnabled = true;
-        Guard(c, "OnEnabled", c.OnEnabled);
+        Guard(c, "OnEnabled", static x => x.OnEnabled());
     }
 
     private void Disable(Component c)
     {
         c.IsLiveEnabled = false;
-        Guard(c, "OnDisabled", c.OnDisabled);
+        Guard(c, "OnDisabled", static x => x.OnDisabled());
     }
 
-    private void Guard(Component c, string hookName, Action hook)
+    private void Guard(Component c, string hookName, Action<Component> hook)
     {
         try
         {
-            hook();
+            hook(c);
         }
         catch (Exception e)
         {

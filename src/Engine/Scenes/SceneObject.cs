@@ -154,6 +154,14 @@ public sealed class SceneObject
     }
 
     /// <summary>This object and every descendant, parents before children.</summary>
+    /// <summary>Adds this object and all below it to <paramref name="into"/>, parents before children, as <see cref="SelfAndDescendants"/> lists them.</summary>
+    internal void CollectSelfAndDescendants(List<SceneObject> into)
+    {
+        into.Add(this);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.CollectSelfAndDescendants(into);
+    }
+
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
         yield return this;

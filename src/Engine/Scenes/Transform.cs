@@ -151,13 +151,23 @@ public sealed class Transform
     /// <summary>Finds a descendant by name; a path "a/b" walks down one level per segment.</summary>
     public Transform? Find(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         Transform? current = this;
-        foreach (var segment in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            current = current.children.FirstOrDefault(c => c.SceneObject.Name == segment);
+            current = current.ChildNamed(path.AsSpan(range));
             if (current is null) return null;
         }
         return current;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.SceneObject.Name)) return child;
+        }
+        return null;
     }
 
     /// <summary>Finds a descendant of any depth by name, depth first.</summary>

@@ -177,10 +177,11 @@ public sealed class PreferenceStore
             return;
         }
         savingChanges = changes;
-        var snapshot = Snapshot();
-        var target = files;
-        saving = Task.Run(() => target.Save(snapshot));
+        saving = StartSave(files, Snapshot());
     }
+
+    // Its own method, so the closure is made only when a save starts, not on every frame's call.
+    private static Task<string?> StartSave(PreferenceFiles target, PreferenceFile snapshot) => Task.Run(() => target.Save(snapshot));
 
     /// <summary>Waits until a background save that is running has finished, and takes its result.</summary>
     public void WaitForBackgroundSave()

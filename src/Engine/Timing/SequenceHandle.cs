@@ -22,5 +22,8 @@ public sealed class SequenceHandle : IWaitable
     internal int StartedFrame { get; set; }
     internal Func<bool>? Condition { get; set; }
 
+    /// <summary>What an Until wait waits on when a waitable was yielded instead of a condition.</summary>
+    internal IWaitable? Waitable { get; set; }
+
     public void Stop() => IsRunning = false;
 }

@@ -71,7 +71,7 @@ public sealed class SequenceRunner
             WaitKind.Seconds => laterFrame && clock.TimeAsDouble + Slack >= h.ResumeAt,
             WaitKind.RealtimeSeconds => laterFrame && clock.UnscaledTimeAsDouble + Slack >= h.ResumeAt,
             WaitKind.EndOfFrame => true,
-            _ => laterFrame && h.Condition!(),
+            _ => laterFrame && (h.Waitable?.IsComplete ?? h.Condition!()),
         };
     }
 
@@ -118,6 +118,7 @@ public sealed class SequenceRunner
         var clock = host.Clock;
         h.StartedFrame = clock.FrameCount;
         h.Condition = null;
+        h.Waitable = null;
         switch (yielded)
         {
             case WaitInstruction w when w.Kind == WaitKind.Seconds:
@@ -141,7 +142,7 @@ public sealed class SequenceRunner
                 break;
             case IWaitable waitable:
                 h.Waiting = WaitKind.Until;
-                h.Condition = () => waitable.IsComplete;
+                h.Waitable = waitable;
                 break;
             default:
                 // null, or any other value: one frame.

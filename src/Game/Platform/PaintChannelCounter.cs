@@ -29,12 +29,22 @@ public sealed class PaintChannelCounter : Component
     {
         if (counters is null) return 0f;
         long set = 0, used = 0;
-        foreach (var counter in counters)
+        if (counters is IReadOnlyList<PaintChannelCounter> list)
         {
-            if (counter.Target is not { } target) continue;
-            set += target.CountOf(channel);
-            used += target.UsedCount;
+            // Indexed, so the painting frame's poll boxes no enumerator.
+            for (var i = 0; i < list.Count; i++) Add(list[i], channel, ref set, ref used);
+        }
+        else
+        {
+            foreach (var counter in counters) Add(counter, channel, ref set, ref used);
         }
         return used == 0 ? 0f : (float)set / used;
+    }
+
+    private static void Add(PaintChannelCounter counter, PaintChannel channel, ref long set, ref long used)
+    {
+        if (counter.Target is not { } target) return;
+        set += target.CountOf(channel);
+        used += target.UsedCount;
     }
 }

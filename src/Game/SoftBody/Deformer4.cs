@@ -102,7 +102,8 @@ public sealed class Deformer4 : Component
     {
         rot = Transform.EulerAngles;
         yPos = Transform.Position.Y;
-        points = bones.Select(b => b.Transform.LocalPosition).ToList();
+        points.Clear();
+        foreach (var bone in bones) points.Add(bone.Transform.LocalPosition);
         mf ??= GetComponent<SkinnedMeshRenderer>();
         if (mf?.SharedMesh is not { } shared)
         {
@@ -110,14 +111,25 @@ public sealed class Deformer4 : Component
             mesh = null;
             return;
         }
-        mesh = shared.Clone(MeshCopyName);
+        restShown = false;
+        if (shared == mesh && displacedVertices is { } shown && shown == mesh.Vertices
+            && originalVertices is { } rest && rest.Length == shown.Length && vertexVelocities is { } velocities && velocities.Length == shown.Length
+            && surface is not null && shading is { } normals && normals.Length == shown.Length)
+        {
+            // Enabled again on its own copy: the shape it shows becomes the rest shape, as a fresh copy would.
+            Array.Copy(shown, rest, shown.Length);
+            Array.Clear(velocities);
+            mesh.MarkChanged();
+            return;
+        }
+        // Only positions and normals change, so the copy shares the rest with the kind's mesh.
+        mesh = shared.CloneShape(MeshCopyName);
         mf.SharedMesh = mesh;
         originalVertices = (Vector3[])mesh.Vertices.Clone();
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];
-        surface ??= new SoftSurface(originalVertices, mesh.Triangles);
+        surface ??= SoftSurface.Of(Host, shared);
         shading = new Vector3[originalVertices.Length];
-        restShown = false;
     }
 
     protected override void OnFrame()

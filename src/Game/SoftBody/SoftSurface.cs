@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Rendering;
 
 namespace PillowWorkshop.Game.SoftBody;
 
@@ -25,6 +28,22 @@ public sealed class SoftSurface
 
     /// <summary>Easing passes a frame; default 2.</summary>
     public int Passes = 2;
+
+    // Per host and rest mesh: every pillow of a kind has the same surface, and one host's frames run one at a time,
+    // so its pillows can take turns with the working buffers.
+    private static readonly ConditionalWeakTable<GameHost, ConditionalWeakTable<Mesh, Tuple<int, SoftSurface>>> Shared = new();
+
+    /// <summary>The surface of <paramref name="rest"/> as it is now, made once per host and mesh version.</summary>
+    public static SoftSurface Of(GameHost host, Mesh rest)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(rest);
+        var byMesh = Shared.GetOrCreateValue(host);
+        if (byMesh.TryGetValue(rest, out var known) && known.Item1 == rest.Version) return known.Item2;
+        var surface = new SoftSurface(rest.Vertices, rest.Triangles);
+        byMesh.AddOrUpdate(rest, Tuple.Create(rest.Version, surface));
+        return surface;
+    }
 
     public SoftSurface(Vector3[] vertices, int[] triangles)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Tweening;
 using PillowWorkshop.Engine.UI;
@@ -33,6 +34,11 @@ public sealed class CurrentSLider : Component
 
     private ValueTween<float>? fill;
 
+    // The fill's accessors, made once per fill image rather than with every value.
+    private Image? accessed;
+    private Func<float>? getFill;
+    private Action<float>? setFill;
+
     protected override void OnFirstFrame() => SetValueForce(0f);
 
     /// <summary>Shows the label of stage <paramref name="num"/>: 4 is painting, 3 punching where it has a label, anything else shaping.</summary>
@@ -53,7 +59,17 @@ public sealed class CurrentSLider : Component
         fill?.Kill();
         fill = null;
         if (fillingImageSmooth is not { } image) return;
-        fill = Host.Tweens.To(() => image.FillAmount, v => image.FillAmount = v, value, SmoothTime).SetEase(easeType).SetTarget(image);
+        if (accessed != image || getFill is null || setFill is null) Access(image);
+        fill = Host.Tweens.To(getFill, setFill, value, SmoothTime).SetEase(easeType).SetTarget(image);
+    }
+
+    // Its own method, so the accessors' closure is made only here.
+    [MemberNotNull(nameof(getFill), nameof(setFill))]
+    private void Access(Image image)
+    {
+        accessed = image;
+        getFill = () => image.FillAmount;
+        setFill = v => image.FillAmount = v;
     }
 
     /// <summary>Sets slider and fill at once; a fill still easing toward an older value is stopped so it cannot undo this.</summary>

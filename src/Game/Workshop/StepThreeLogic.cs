@@ -264,25 +264,25 @@ public sealed class StepThreeLogic : Component
             var ray = Aim(soft);
             count++;
             if (GameLogic.Instance?.CurrentService is { } tapped) tapped.punchTaps++;
-            var n = count;
-            if (n == needPunchCount)
-            {
-                Sounds.ChargeOnePunch();
-                hand.UltimatePunch(soft.Transform.Position, () => Finish(n));
-                yield return Wait.Seconds(hand.UltimateTimeWait);
-                yield return null;
-                continue;
-            }
-            if (ray is not { } r || FirstPillowHit(r, soft) is not { } hit)
-            {
-                yield return null;
-                continue;
-            }
-            if (n % 2 == 1) hand.PunchRight(hit.Point, () => Landed(n, hit, r, right: true));
-            else hand.PunchLeft(hit.Point, () => Landed(n, hit, r, right: false));
-            yield return Wait.Seconds(hand.punchTimeInterval);
+            if (Strike(soft, hand, count, ray) is { } wait) yield return wait;
             yield return null;
         }
+    }
+
+    // Throws punch n, or the finishing strike; gives what to wait before the next tap counts (none on a miss).
+    // Kept out of the loop, so the callbacks' closure is made only for a punch thrown, not on every waiting frame.
+    private WaitInstruction? Strike(Deformer4 soft, PunchObject hand, int n, Ray? ray)
+    {
+        if (n == needPunchCount)
+        {
+            Sounds.ChargeOnePunch();
+            hand.UltimatePunch(soft.Transform.Position, () => Finish(n));
+            return Wait.Seconds(hand.UltimateTimeWait);
+        }
+        if (ray is not { } r || FirstPillowHit(r, soft) is not { } hit) return null;
+        if (n % 2 == 1) hand.PunchRight(hit.Point, () => Landed(n, hit, r, right: true));
+        else hand.PunchLeft(hit.Point, () => Landed(n, hit, r, right: false));
+        return Wait.Seconds(hand.punchTimeInterval);
     }
 
     // From the hands toward a bone picked at random; none when the hands sit on the bone.

@@ -43,11 +43,13 @@ public sealed class CustomerFactory
     {
         ArgumentNullException.ThrowIfNull(kind);
         var model = kind.Look();
-        var template = new Template("Customer " + kind.Name, () => Build(kind, model));
+        // Built once per kind: every customer cloned from this prefab shares the fists' meshes.
+        var hands = HandsLibrary.Create(model.Colors.Skin, model.Colors.Top, kind.Status == HumanStatus.VIP, name: "Hands " + kind.Name);
+        var template = new Template("Customer " + kind.Name, () => Build(kind, model, hands));
         return template.Build().GetComponent<HumanObject>()!;
     }
 
-    private SceneObject Build(CustomerKind kind, CustomerModel model)
+    private SceneObject Build(CustomerKind kind, CustomerModel model, Template hands)
     {
         var grand = kind.Status == HumanStatus.VIP;
         var material = grand ? grandMaterial : bodyMaterial;
@@ -82,7 +84,7 @@ public sealed class CustomerFactory
                 ID = kind.Id,
                 status = kind.Status,
                 pillowsData = Wishes(kind),
-                punchObject = HandsLibrary.Create(model.Colors.Skin, model.Colors.Top, grand, name: "Hands " + kind.Name),
+                punchObject = hands,
             };
             h.animator = animator;
             h.IdleAnimationNames = kind.IdleNames.ToList();

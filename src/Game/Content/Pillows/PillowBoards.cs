@@ -33,14 +33,28 @@ public static class PillowBoards
     public const float WallDepth = 3f;
 
     /// <summary>A detached board in the kind's colours, its pillow point at the height where a blank of <paramref name="blankScale"/> lies on the felt.</summary>
-    public static BodyTemplate Template(string name, Color fabric, Color accent, float blankScale = PillowFrame.BlankScale) =>
-        new Template(name, () => Build(name, fabric, accent, blankScale)).Build().GetComponent<BodyTemplate>()!;
+    public static BodyTemplate Template(string name, Color fabric, Color accent, float blankScale = PillowFrame.BlankScale)
+    {
+        // Meshes, felt and padding are made once here: each board cloned for a pillow shares them.
+        var floorMesh = Primitives.Plane(FloorSize, FloorSize);
+        var felt = new Material("Board felt", Color.White)
+        {
+            MainTexture = Felt(fabric, accent),
+            MainTextureScale = new Vector2(FloorSize / 0.45f),
+            Shininess = 0.05f,
+        };
+        var walls = new BoardWalls(
+            Primitives.RoundedBox(new Vector3(WallLength, WallHeight, WallThickness), WallThickness * 0.45f, 3, 1, "Board wall"),
+            Primitives.RoundedBox(new Vector3(WallThickness, WallHeight, WallLength), WallThickness * 0.45f, 3, 1, "Board wall"),
+            new Material("Board wall", accent) { Shininess = 0.3f });
+        return new Template(name, () => Build(name, floorMesh, felt, walls, blankScale)).Build().GetComponent<BodyTemplate>()!;
+    }
 
     /// <summary>Where to put a board camera of <paramref name="fieldOfView"/> degrees so that it looks straight down at <paramref name="boardCentre"/> from <paramref name="height"/>, screen top toward +x.</summary>
     public static (Vector3 Position, Quaternion Rotation) CameraPose(Vector3 boardCentre, float height) =>
         (boardCentre + new Vector3(0f, height, 0f), Transform.LookRotation(-Vector3.UnitY, Vector3.UnitX));
 
-    private static SceneObject Build(string name, Color fabric, Color accent, float blankScale)
+    private static SceneObject Build(string name, Mesh floorMesh, Material felt, BoardWalls walls, float blankScale)
     {
         var root = new SceneObject(name);
         var board = root.AddComponent<BodyTemplate>();
@@ -54,20 +68,14 @@ public static class PillowBoards
         });
         floor.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = Primitives.Plane(FloorSize, FloorSize);
-            r.SharedMaterial = new Material("Board felt", Color.White)
-            {
-                MainTexture = Felt(fabric, accent),
-                MainTextureScale = new Vector2(FloorSize / 0.45f),
-                Shininess = 0.05f,
-            };
+            r.Mesh = floorMesh;
+            r.SharedMaterial = felt;
         });
 
-        var padding = new Material("Board wall", accent) { Shininess = 0.3f };
-        board.Left = Anchor(root, "Left", new Vector3(0f, 0f, -1.5f), new Vector3(0f, 0f, -1f), padding);
-        board.Right = Anchor(root, "Right", new Vector3(0f, 0f, 1.5f), new Vector3(0f, 0f, 1f), padding);
-        board.Up = Anchor(root, "Up", new Vector3(2.7f, 0f, 0f), new Vector3(1f, 0f, 0f), padding);
-        board.Down = Anchor(root, "Down", new Vector3(-2.7f, 0f, 0f), new Vector3(-1f, 0f, 0f), padding);
+        board.Left = Anchor(root, "Left", new Vector3(0f, 0f, -1.5f), new Vector3(0f, 0f, -1f), walls);
+        board.Right = Anchor(root, "Right", new Vector3(0f, 0f, 1.5f), new Vector3(0f, 0f, 1f), walls);
+        board.Up = Anchor(root, "Up", new Vector3(2.7f, 0f, 0f), new Vector3(1f, 0f, 0f), walls);
+        board.Down = Anchor(root, "Down", new Vector3(-2.7f, 0f, 0f), new Vector3(-1f, 0f, 0f), walls);
 
         var place = root.AddChild("PillowPoint");
         // The pillow's box reaches 0.35 local units below its centre; a hair more keeps it off the felt.
@@ -77,7 +85,7 @@ public static class PillowBoards
     }
 
     /// <summary>An anchor along the middle of its wall.</summary>
-    private static Transform Anchor(SceneObject root, string name, Vector3 at, Vector3 outward, Material padding)
+    private static Transform Anchor(SceneObject root, string name, Vector3 at, Vector3 outward, BoardWalls walls)
     {
         var anchor = root.AddChild(name);
         anchor.Transform.LocalPosition = at;
@@ -85,7 +93,6 @@ public static class PillowBoards
         wall.Tag = WallTag;
         wall.Transform.LocalPosition = new Vector3(0f, WallHeight / 2f, 0f);
         var alongX = outward.X == 0f;
-        var size = alongX ? new Vector3(WallLength, WallHeight, WallThickness) : new Vector3(WallThickness, WallHeight, WallLength);
         // The padding shows thin, but its collider runs deep behind it: a pillow shoved hard at the wall in one
         // physics step cannot pass through it, and is pushed back out on the inside.
         var block = alongX ? new Vector3(WallLength, WallHeight, WallDepth) : new Vector3(WallDepth, WallHeight, WallLength);
@@ -96,8 +103,8 @@ public static class PillowBoards
         });
         wall.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = Primitives.RoundedBox(size, WallThickness * 0.45f, 3, 1, "Board wall");
-            r.SharedMaterial = padding;
+            r.Mesh = alongX ? walls.AlongX : walls.AlongZ;
+            r.SharedMaterial = walls.Padding;
         });
         return anchor.Transform;
     }

@@ -6,7 +6,19 @@ namespace PillowWorkshop.Game.Content.Shop;
 /// <summary>Icons of the game screen, drawn in code.</summary>
 public static class ShopPictures
 {
+    // Every balance label and day-end popup shows a coin: each size is painted once and shared.
+    private static readonly Dictionary<int, Sprite> Coins = new();
+
     public static Sprite Coin(int size = 96)
+    {
+        lock (Coins)
+        {
+            if (!Coins.TryGetValue(size, out var coin)) Coins[size] = coin = PaintCoin(size);
+            return coin;
+        }
+    }
+
+    private static Sprite PaintCoin(int size)
     {
         var t = new Texture2D(size, size, "Coin icon");
         var c = size / 2f;

@@ -79,7 +79,7 @@ public static class ShopProps
         yield return Part(Primitives.Cylinder(0.03f, 2.1f, 8), -2.6f, 3.72f, glass - 0.14f, Bracket, rotateZ: 90f);
 
         // Two wall lamps with warm shades.
-        foreach (var x in new[] { -0.35f, 2.9f })
+        foreach (var x in new[] { -1.35f, 2.9f })
         {
             yield return Part(Primitives.RoundedBox(new Vector3(0.06f, 0.06f, 0.2f), 0.02f, 2), x, 3.75f, wall + 0.05f, Bracket);
             yield return Part(Primitives.Frustum(0.16f, 0.09f, 0.18f, 14), x, 3.78f, wall - 0.08f, Warm);

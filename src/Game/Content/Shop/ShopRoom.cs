@@ -51,7 +51,7 @@ public static class ShopRoom
         // A window frame with a sunny view, and a sign over the counter.
         parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.6f, 1.3f, 0.06f), 0.05f), Matrix4x4.CreateTranslation(-2.6f, 3.0f, 3.08f), Color.White));
         parts.Add(new MeshPart(Primitives.Box(new Vector3(1.4f, 1.1f, 0.04f)), Matrix4x4.CreateTranslation(-2.6f, 3.0f, 3.05f), Color.FromHex("#BFE3F7")));
-        parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.9f, 0.5f, 0.08f), 0.12f), Matrix4x4.CreateTranslation(0.2f, 4.1f, 3.05f), ShopPalette.Coral));
+        parts.Add(new MeshPart(Primitives.RoundedBox(new Vector3(1.9f, 0.5f, 0.08f), 0.12f), Matrix4x4.CreateTranslation(0.2f, 3.92f, 3.05f), ShopPalette.Coral));
         parts.AddRange(ShopProps.Shop());
         var decor = MeshCombiner.Combine(parts, "Decor");
         VertexShading.BakeOcclusion(decor, 0.15f);
@@ -65,7 +65,7 @@ public static class ShopRoom
         for (var i = 0; i < shapes.Length; i++)
         {
             var picture = scene.CreateObject("Sign" + shapes[i]);
-            picture.Transform.Position = new Vector3(0.8f - i * 0.6f, 4.1f, 2.98f);
+            picture.Transform.Position = new Vector3(0.8f - i * 0.6f, 3.92f, 2.98f);
             picture.AddComponent<SpriteRenderer>(r =>
             {
                 r.Sprite = PillowKinds.ShapePicture(shapes[i], ShopPalette.Cream, 96) with { PixelsPerUnit = 220f };
