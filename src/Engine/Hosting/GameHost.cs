@@ -68,6 +68,9 @@ public class GameHost : IDisposable
     public Resources Resources { get; } = new();
     public AudioSystem Audio { get; }
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Where the game's singletons, facades and counters live for this host (its composition root).</summary>
+    public HostSlots Slots { get; } = new();
     public IPointerRouter? PointerRouter { get; set; }
 
     /// <summary>Size of the picture drawn; default 540x960, kept current by the window.</summary>

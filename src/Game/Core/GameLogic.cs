@@ -124,6 +124,8 @@ public sealed class GameLogic : Component
         if (Instance == this) Instance = null;
     }
 
+    private static int heapSettled;
+
     public void StartGame()
     {
         isPause = false;
@@ -322,7 +324,16 @@ public sealed class GameLogic : Component
         startTime = DateTime.Now;
         Widgets.Instance?.UpdateCoinsCount();
         Widgets.Instance?.UpdateCoinsCount();
+        SettleHeap();
         StartGame();
+    }
+
+    // The first shop of a launch is built: what loading left behind is collected now, before play starts, so no full
+    // collection falls in the middle of a service later. Once per process, as a restart leaves little behind.
+    private static void SettleHeap()
+    {
+        if (Interlocked.Exchange(ref heapSettled, 1) != 0) return;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private IEnumerator ShowCoins()
