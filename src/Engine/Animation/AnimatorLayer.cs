@@ -24,7 +24,14 @@ public sealed class AnimatorLayer
 
     public IReadOnlyList<AnimatorState> States => states;
 
-    public AnimatorState? GetState(string name) => states.Find(s => s.Name == name);
+    public AnimatorState? GetState(string name)
+    {
+        foreach (var state in states)
+        {
+            if (state.Name == name) return state;
+        }
+        return null;
+    }
 
     internal void Add(AnimatorState state) => states.Add(state);
 }

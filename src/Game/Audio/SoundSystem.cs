@@ -26,6 +26,7 @@ public sealed class SoundSystem : Component
     public Dictionary<string, SoundFx> fxloop = new();
 
     private readonly Dictionary<string, List<SoundContainer>> nameToSoundList = new();
+    private readonly List<string> gone = new();
     private bool isInit;
 
     private bool SoundEnabled => Prefs.GetInt(SoundKeys.SoundEnabled) == 1;
@@ -129,10 +130,16 @@ public sealed class SoundSystem : Component
     public void SetMusicEnabled(bool musicEnabled) => _ = musicEnabled;
 
     /// <summary>Drops the entries of <see cref="playingClips"/> whose effect object is gone.</summary>
-    public void ReformateNull() =>
-        playingClips = playingClips
-            .Where(p => p.Value is { IsDestroyed: false })
-            .ToDictionary(p => p.Key, p => p.Value);
+    public void ReformateNull()
+    {
+        // In place, through a kept list of names: this runs with every cue played, so it makes no garbage.
+        gone.Clear();
+        foreach (var (name, fx) in playingClips)
+        {
+            if (fx is not { IsDestroyed: false }) gone.Add(name);
+        }
+        foreach (var name in gone) playingClips.Remove(name);
+    }
 
     protected override void OnCreated()
     {
