@@ -5,7 +5,7 @@ namespace PillowWorkshop.Engine.Timing;
 /// <summary>A call waiting in the scheduler; cancel it to drop it.</summary>
 public sealed class ScheduledTask
 {
-    internal ScheduledTask(Action action, double dueTime, float repeat, bool realtime, int addedFrame, long order)
+    internal ScheduledTask(Action? action, double dueTime, float repeat, bool realtime, int addedFrame, long order)
     {
         Action = action;
         DueTime = dueTime;
@@ -19,13 +19,15 @@ public sealed class ScheduledTask
     public bool IsDone { get; internal set; }
     public double DueTime { get; internal set; }
 
-    internal Action Action { get; }
+    /// <summary>What to call; none for a delayed call by name, which calls <see cref="Method"/> on <see cref="Owner"/>.</summary>
+    internal Action? Action { get; }
     internal float Repeat { get; }
     internal bool Realtime { get; }
     internal int AddedFrame { get; }
     internal long Order { get; }
     internal Component? Owner { get; init; }
     internal string? MethodName { get; init; }
+    internal System.Reflection.MethodInfo? Method { get; init; }
 
     public void Cancel() => IsCancelled = true;
 }

@@ -42,10 +42,12 @@ public sealed class Scheduler
             host.Log.Error($"Delayed call '{methodName}' is not a parameterless method of {owner.GetType().Name} on '{owner.SceneObject.Name}'.");
             return;
         }
-        var task = new ScheduledTask(() => CallMethod(owner, method), Now(false) + seconds, Math.Max(0f, repeat), false, host.Clock.FrameCount, order++)
+        // The method is kept on the task rather than in a closure: delayed calls by name come with every cue played.
+        var task = new ScheduledTask(null, Now(false) + seconds, Math.Max(0f, repeat), false, host.Clock.FrameCount, order++)
         {
             Owner = owner,
             MethodName = methodName,
+            Method = method,
         };
         tasks.Add(task);
     }
@@ -92,7 +94,8 @@ public sealed class Scheduler
             else t.IsDone = true;
             try
             {
-                t.Action();
+                if (t is { Method: { } method, Owner: { } owner }) CallMethod(owner, method);
+                else t.Action?.Invoke();
             }
             catch (Exception e)
             {

@@ -41,7 +41,7 @@ public sealed class PaintController : Component
     /// <summary>The camera rig's animation player. Default none.</summary>
     public CameraTrigger? cameraAnimator;
 
-    /// <summary>The game screen's top panel, shown again when painting ends. Default none.</summary>
+    /// <summary>The game screen's top panel, shown again once the camera is back at the counter. Default none.</summary>
     public SceneObject? UpPanel;
 
     /// <summary>The stage progress slider. Default none.</summary>
@@ -183,7 +183,6 @@ public sealed class PaintController : Component
 
     private void OpenBanner()
     {
-        UpPanel?.SetActive(true);
         if (GameScreen.Instance is not { } screen)
         {
             Log.Error("There is no game screen to show the painting banner on.");
@@ -228,6 +227,8 @@ public sealed class PaintController : Component
     public void EndMoveAction()
     {
         if (pillow is { } p && HumanLogic.Instance?.pillows.LastPoint is { } point) p.Transform.Position = point.Position;
+        // Back at the counter: the shop's upper panel is the stage's interface again.
+        UpPanel?.SetActive(true);
         EndAction?.Invoke();
     }
 

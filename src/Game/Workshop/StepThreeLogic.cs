@@ -134,6 +134,7 @@ public sealed class StepThreeLogic : Component
     public void SetThreeSteps(Action endAction, Action endStartAction)
     {
         c_slider?.UpdateTextStep(3);
+        UpPanel?.SetActive(false);
         CirtaintController.Instance?.MoveCurtain();
         TakeHands();
         CloudPillow.Instance?.HideCloud();
@@ -214,7 +215,6 @@ public sealed class StepThreeLogic : Component
             pillow.DoRotateBy(Host, new Vector3(0, 360, 0), rotateAndUp);
             pillow.DoMove(Host, PP2?.Position ?? pillow.Position, rotateAndUp).OnComplete(() =>
             {
-                UpPanel?.SetActive(false);
                 EndStartAnimation();
             });
         });

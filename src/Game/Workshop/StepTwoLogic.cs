@@ -319,9 +319,9 @@ public sealed class StepTwoLogic : Component
         endAction?.Invoke();
     }
 
+    // The upper panel stays away through the banner's close and the move: it comes back with the shop.
     private void BannerDone()
     {
-        UpPanel?.SetActive(true);
         Lighting.Instance?.SetOneDirection();
         if (StepThreeLogic.Instance is not { } punching)
         {

@@ -201,6 +201,39 @@ public sealed class ServiceInHandTests : IDisposable
     }
 
     [Fact]
+    public void UpperPanel_StaysAwayThroughBannersAndMoves_UntilThePillowIsBackAtTheCounter()
+    {
+        player.Serve("heart");
+        var panel = GameScreen.Instance!.UpPanel!;
+        var shownAt = new List<string>();
+        bool Watch(string moment, Func<bool> done)
+        {
+            if (panel.ActiveInHierarchy) shownAt.Add(moment);
+            return done();
+        }
+
+        Host.Script.Key(Key.Space);
+        Assert.True(Host.RunUntil(() => Watch("shaping banner", () => player.Banner() is not null), 10));
+        player.PressBanner();
+        var punching = world.Punching;
+        Assert.True(Host.RunUntil(() => Watch("move to punching", () => punching.hands is HandsSaver { handsParent.ActiveSelf: true }), 8));
+        player.Punch();
+        Assert.True(Host.RunUntil(() => Watch("punching banner", () => player.Banner() is not null), 10));
+        player.PressBanner();
+        var paint = world.Painting;
+        Assert.True(Host.RunUntil(() => Watch("move to painting", () => paint.GunPillow!.ActiveSelf), 5));
+        Host.Script.Key(Key.Space);
+        Assert.True(Host.RunUntil(() => Watch("painting reveal and banner", () => player.Banner() is not null), 15));
+        player.PressBanner();
+        var camera = Host.Scenes.FindObjectsOfType<CameraTrigger>().Single().animator!;
+        Assert.True(camera.Enabled, "the move back to the counter did not start");
+        Assert.True(Host.RunUntil(() => Watch("move back", () => !camera.Enabled), 8));
+
+        Assert.Empty(shownAt);
+        Assert.True(Host.RunUntil(() => panel.ActiveInHierarchy, 1), "the upper panel did not come back with the shop");
+    }
+
+    [Fact]
     public void QuickTapsOnTheCoins_NeverServeTheNextCustomer()
     {
         player.Serve("round");

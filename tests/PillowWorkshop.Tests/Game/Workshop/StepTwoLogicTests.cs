@@ -149,7 +149,7 @@ public class StepTwoLogicTests
     }
 
     [Fact]
-    public void BannerButton_ShowsTheTopPanel_AndLooksForThePunchingStage()
+    public void BannerButton_KeepsTheTopPanelAway_AndLooksForThePunchingStage()
     {
         using var world = new StageTwoWorld("cloud");
         world.Start();
@@ -158,7 +158,7 @@ public class StepTwoLogicTests
 
         world.Banner!.Click();
 
-        Assert.True(world.UpPanel.ActiveSelf);
+        Assert.False(world.UpPanel.ActiveSelf);
         Assert.True(world.Host.Log.Contains(LogLevel.Error, "no punching stage"));
         Assert.NotNull(world.Stage.endPillowAction);
     }
