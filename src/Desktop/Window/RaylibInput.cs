@@ -9,8 +9,8 @@ namespace PillowWorkshop.Desktop.Window;
 /// remembered until the frame's poll, so a quick click that starts and ends within one frame still
 /// arrives as a press and a release together. Key presses come from the device's queue, which keeps
 /// presses shorter than a frame. A press and release that reach the device within a single poll leave no
-/// trace in its button state; on X the raw button events still show them, and such a click is reported
-/// as a press and release together.
+/// trace in its button state; on X the raw button events still show them, and <see cref="ClickMerger"/>
+/// reports such a click once, and a click the button state did show never twice.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -23,8 +23,9 @@ public sealed class RaylibInput : IInputSource, IDisposable
     ];
 
     private readonly HashSet<Key> keys = new();
-    private readonly X11RawClicks? rawClicks = X11RawClicks.TryOpen();
-    private bool rawClick;
+    private readonly X11RawClicks? rawSource = X11RawClicks.TryOpen();
+    private readonly ClickMerger clicks = new();
+    private int rawClicks;
     private bool held;
     private bool pressed;
     private bool released;
@@ -32,22 +33,20 @@ public sealed class RaylibInput : IInputSource, IDisposable
     /// <summary>Reads the raw clicks that have arrived; call just before each event poll.</summary>
     public void BeforePoll()
     {
-        if (rawClicks?.ReadClick() == true && Raylib.IsCursorOnScreen()) rawClick = true;
+        if (rawSource is null) return;
+        var read = rawSource.ReadClicks();
+        if (read > 0 && Raylib.IsCursorOnScreen()) rawClicks += read;
     }
 
     /// <summary>Reads the device state left by the last event poll; call after each poll.</summary>
     public void Sample()
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !held);
-        var wentUp = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && held);
-        if (rawClick && !wentDown && !wentUp)
-        {
-            // The whole click came and went inside the poll.
-            wentDown = true;
-            wentUp = true;
-        }
-        rawClick = false;
+        var (wentDown, wentUp) = clicks.Merge(
+            Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !held),
+            Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && held),
+            rawClicks);
+        rawClicks = 0;
         pressed |= wentDown;
         released |= wentUp;
         held = down;
@@ -76,5 +75,5 @@ public sealed class RaylibInput : IInputSource, IDisposable
         return state;
     }
 
-    public void Dispose() => rawClicks?.Dispose();
+    public void Dispose() => rawSource?.Dispose();
 }

@@ -61,10 +61,10 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
         }
     }
 
-    /// <summary>Reads the events waiting; true when a whole click (press, then release) was among them.</summary>
-    public bool ReadClick()
+    /// <summary>Reads the events waiting; gives how many whole clicks (press, then release) were among them.</summary>
+    public int ReadClicks()
     {
-        var click = false;
+        var clicks = 0;
         var buffer = stackalloc byte[EventSize];
         while (XPending(display) > 0)
         {
@@ -79,12 +79,12 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
                 else if (type == RawButtonRelease && pressed)
                 {
                     pressed = false;
-                    click = true;
+                    clicks++;
                 }
             }
             XFreeEventData(display, buffer);
         }
-        return click;
+        return clicks;
     }
 
     public void Dispose() => XCloseDisplay(display);

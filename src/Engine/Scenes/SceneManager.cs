@@ -171,12 +171,16 @@ public sealed class SceneManager
             ?? throw new InvalidOperationException($"The copy of '{original.SceneObject.Name}' has no {typeof(T).Name}.");
     }
 
-    /// <summary>Destroys every object of every scene, the surviving ones included.</summary>
+    /// <summary>
+    /// Destroys every object of every scene, the surviving ones included. Each scene goes newest object first, so
+    /// what was made early (the game's main handler, its records) still stands while later objects wind down.
+    /// </summary>
     internal void DestroyAll()
     {
         foreach (var scene in LoadedScenes)
         {
-            foreach (var root in scene.RootObjects.ToArray()) host.Lifecycle.DestroyNow(root);
+            var roots = scene.RootObjects.ToArray();
+            for (var i = roots.Length - 1; i >= 0; i--) host.Lifecycle.DestroyNow(roots[i]);
         }
     }
 

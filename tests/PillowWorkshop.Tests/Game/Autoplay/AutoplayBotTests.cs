@@ -19,7 +19,8 @@ public class AutoplayBotTests(BotRun run) : IClassFixture<BotRun>
         Assert.Equal(BotRun.Services, bot.Made(BotTargetKind.Serve));
         Assert.Equal(BotRun.Services * run.World.Punching.needPunchCount, bot.Made(BotTargetKind.Punch));
         Assert.True(bot.Made(BotTargetKind.Shove) >= 4 * BotRun.Services, $"only {bot.Made(BotTargetKind.Shove)} shoves");
-        Assert.True(bot.Made(BotTargetKind.Spray) >= 2 * BotRun.Services, $"only {bot.Made(BotTargetKind.Spray)} spray strokes");
+        // How many strokes it takes depends on where the turntable stands when painting starts; every service sprays.
+        Assert.True(bot.Made(BotTargetKind.Spray) >= BotRun.Services, $"only {bot.Made(BotTargetKind.Spray)} spray strokes");
         // The start popup's play, three stage banners a service, and the first day's win popup; the second day's is left open.
         Assert.Equal(1 + 3 * BotRun.Services + 1, bot.Made(BotTargetKind.Button));
         Assert.Single(run.World.Host.Scenes.FindObjectsOfType<WinPopup>());
@@ -41,9 +42,12 @@ public class AutoplayBotTests(BotRun run) : IClassFixture<BotRun>
     public void Bot_SpraysPaintOntoThePillow_AndSwitchesCans()
     {
         Assert.Equal(BotRun.Services, run.PaintingEnds.Count);
-        foreach (var (time, painted) in run.PaintingEnds)
+        foreach (var (time, painted, coverage, target) in run.PaintingEnds)
         {
             Assert.True(painted >= 0.25f, $"painting ended with {painted:P0} painted");
+            // What the player sees: the pillow painted up to its target before the stage's clock ran out.
+            Assert.True(coverage >= target, $"painting ended at {coverage:P0} of a {target:P0} target");
+            Assert.True(time < run.World.Painting.TimeGame, $"painting ran out of time ({time} s) instead of reaching its target");
             Assert.True(time <= run.World.Painting.TimeGame + 0.02f, $"painting ran {time} s");
         }
         Assert.True(run.Bot.Made(BotTargetKind.Can) >= 1, "the bot never tapped a can");

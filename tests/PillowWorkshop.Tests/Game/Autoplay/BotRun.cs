@@ -25,6 +25,7 @@ public sealed class BotRun : IDisposable
     private bool shaping;
     private bool painting;
     private float painted;
+    private float coverage;
 
     public BotRun()
     {
@@ -57,8 +58,8 @@ public sealed class BotRun : IDisposable
     /// <summary>At each end of stage two: the slider, the share of latched points and the stage time.</summary>
     public List<(float Slider, float Latched, float Time)> StageTwoEnds { get; } = new();
 
-    /// <summary>At each end of painting: the painting time and the painted share.</summary>
-    public List<(float Time, float Painted)> PaintingEnds { get; } = new();
+    /// <summary>At each end of painting: the painting time, the painted share, and the share the stage counts against its target.</summary>
+    public List<(float Time, float Painted, float Coverage, float Target)> PaintingEnds { get; } = new();
 
     /// <summary>The brush colour at every spray stroke.</summary>
     public HashSet<Color> SprayColours { get; } = new();
@@ -150,8 +151,10 @@ public sealed class BotRun : IDisposable
         shaping = stage.isStart;
 
         var paint = World.Painting;
-        if (paint.GunPillow!.ActiveSelf) painted = PaintChannelCounter.GetRatioAlpha(paint.Counters);
-        else if (painting) PaintingEnds.Add((paint.time, painted));
+        // The service's record keeps the share of the frame that ended the painting.
+        if (paint.GunPillow!.ActiveSelf || painting) coverage = World.Game.CurrentService?.paintCoverage ?? coverage;
+        if (paint.GunPillow.ActiveSelf) painted = PaintChannelCounter.GetRatioAlpha(paint.Counters);
+        else if (painting) PaintingEnds.Add((paint.time, painted, coverage, paint.fg?.PrecentValue ?? float.NaN));
         painting = paint.GunPillow.ActiveSelf;
     }
 
