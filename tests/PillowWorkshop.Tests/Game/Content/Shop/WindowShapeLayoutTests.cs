@@ -72,6 +72,14 @@ public sealed class WindowShapeLayoutTests : IDisposable
         var hint = ScreenRect(Find("TapToPlay"));
         Assert.False(Overlap(counter, hint), $"the tap hint {hint} covers the counter {counter} at {width}x{height}");
         Assert.True(counter.Width >= 0.45f * width, $"the counter {counter} is a small island in the {width}x{height} window");
+        // The shop sign's pictures show inside the window, none under the balance or the day's tips.
+        var covers = new[] { ScreenRect(Find("Balance")), ScreenRect(Find("Tips")) };
+        foreach (var sign in new[] { "SignHeart", "SignStar", "SignCloud" })
+        {
+            var at = Camera.Main!.WorldToScreenPoint(world.Host.Scenes.ActiveScene.Find(sign)!.Transform.Position);
+            Assert.True(at.X > 0 && at.X < width && at.Y > 0 && at.Y < height, $"{sign} at {at} is outside the {width}x{height} window");
+            Assert.DoesNotContain(covers, r => at.X >= r.X && at.X <= r.X + r.Width && at.Y >= r.Y && at.Y <= r.Y + r.Height);
+        }
     }
 
     // The screen rectangle of an object's meshes.
