@@ -30,8 +30,25 @@ public static class ShopProps
             yield return Part(Primitives.RoundedBox(new Vector3(0.07f, 0.24f, 0.3f), 0.03f, 2), x, y - 0.16f, wall, Bracket);
         }
 
-        // The upper shelf: a plant, jars of buttons, a stack of folded fabric and spools, all well in from the
-        // window's edge in a portrait view.
+        foreach (var part in UpperShelf()) yield return part;
+
+        // The window, a little smaller and nearer the middle so a portrait view holds it whole.
+        var window = Matrix4x4.CreateTranslation(2.6f, -3.0f, 0f) * Matrix4x4.CreateScale(0.68f, 0.68f, 1f) * Matrix4x4.CreateTranslation(-1.9f, 3.22f, 0f);
+        foreach (var part in Window()) yield return part with { Transform = part.Transform * window };
+
+        // Two wall lamps with warm shades.
+        foreach (var x in new[] { -0.97f, 2.9f })
+        {
+            yield return Part(Primitives.RoundedBox(new Vector3(0.06f, 0.06f, 0.2f), 0.02f, 2), x, 3.75f, wall + 0.05f, Bracket);
+            yield return Part(Primitives.Frustum(0.16f, 0.09f, 0.18f, 14), x, 3.78f, wall - 0.08f, Warm);
+            yield return Part(Primitives.Sphere(0.06f, 10, 6), x, 3.68f, wall - 0.08f, Color.FromHex("#FFF6D8"));
+        }
+    }
+
+    /// <summary>The things on the upper shelf: a plant, jars of buttons, a stack of folded fabric and spools, all well in from the window's edge in a portrait view.</summary>
+    public static IEnumerable<MeshPart> UpperShelf()
+    {
+        const float wall = 2.92f;
         const float top = 3.14f;
         const float plant = 2.08f;
         yield return Part(Primitives.Frustum(0.13f, 0.17f, 0.24f, 14), plant, top + 0.12f, wall, Pot);
@@ -56,18 +73,6 @@ public static class ShopProps
             yield return Part(Primitives.Cylinder(0.05f, 0.12f, 12), x, top + 0.06f, wall - 0.04f, Fabrics[(i + 2) % Fabrics.Length]);
             yield return Part(Primitives.Cylinder(0.062f, 0.02f, 12), x, top + 0.01f, wall - 0.04f, Bracket);
             yield return Part(Primitives.Cylinder(0.062f, 0.02f, 12), x, top + 0.12f, wall - 0.04f, Bracket);
-        }
-
-        // The window, a little smaller and nearer the middle so a portrait view holds it whole.
-        var window = Matrix4x4.CreateTranslation(2.6f, -3.0f, 0f) * Matrix4x4.CreateScale(0.68f, 0.68f, 1f) * Matrix4x4.CreateTranslation(-1.9f, 3.22f, 0f);
-        foreach (var part in Window()) yield return part with { Transform = part.Transform * window };
-
-        // Two wall lamps with warm shades.
-        foreach (var x in new[] { -0.97f, 2.9f })
-        {
-            yield return Part(Primitives.RoundedBox(new Vector3(0.06f, 0.06f, 0.2f), 0.02f, 2), x, 3.75f, wall + 0.05f, Bracket);
-            yield return Part(Primitives.Frustum(0.16f, 0.09f, 0.18f, 14), x, 3.78f, wall - 0.08f, Warm);
-            yield return Part(Primitives.Sphere(0.06f, 10, 6), x, 3.68f, wall - 0.08f, Color.FromHex("#FFF6D8"));
         }
     }
 
