@@ -10,21 +10,13 @@ public static class ContentPictures
 {
     private const int Rounds = 5;
 
-    /// <summary>Painted with the vector rasteriser's coverage, or with the old hand-written shading when <paramref name="byHand"/>.</summary>
-    public static double Milliseconds(bool byHand)
-    {
-        TexturePainter.ShadeByHand = byHand;
-        try { return Best(byHand ? 0.2f : 0.1f); }
-        finally { TexturePainter.ShadeByHand = false; }
-    }
-
-    private static double Best(float tint)
+    public static double Milliseconds()
     {
         var best = double.MaxValue;
         for (var round = 0; round < Rounds; round++)
         {
             // A colour of its own each round, so no picture comes from the shared cache.
-            var fill = new Color(0.5f + round * 0.01f, 0.4f, tint);
+            var fill = new Color(0.5f + round * 0.01f, 0.4f, 0.6f);
             var watch = Stopwatch.StartNew();
             foreach (var shape in Enum.GetValues<PillowShape>()) PillowKinds.ShapePicture(shape, fill, 256);
             foreach (var face in EmotionLibrary.PopupFaces) FacePainter.Draw(face);

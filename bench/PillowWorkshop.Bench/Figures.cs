@@ -26,8 +26,7 @@ public static class Figures
         new Figure("paint stroke on a 512x512 layer, streaming limit of the same bytes", "us", Kernels.StrokeLimitMicroseconds),
         new Figure("paint layer upload", "ms", Kernels.UploadMilliseconds),
         new Figure("paint layer upload, streaming limit of the same bytes", "ms", Kernels.UploadLimitMilliseconds),
-        new Figure("content pictures, every pillow outline and the popup faces", "ms", () => ContentPictures.Milliseconds(byHand: false)),
-        new Figure("content pictures, every pillow outline and the popup faces, hand-written shading", "ms", () => ContentPictures.Milliseconds(byHand: true)),
+        new Figure("content pictures, every pillow outline and the popup faces", "ms", ContentPictures.Milliseconds),
     })
     .Concat(Scaling.Figures())
     .Concat(new[]

@@ -19,16 +19,8 @@ public sealed class TexturePainter
     private SKBitmap? mask;
     private SKCanvas? canvas;
     private readonly SKPaint pen = new() { IsAntialias = true, Color = SKColors.White, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-    private HandTexturePainter? byHand;
 
-    public TexturePainter(Texture2D texture)
-    {
-        Texture = texture ?? throw new ArgumentNullException(nameof(texture));
-        if (ShadeByHand) byHand = new HandTexturePainter(texture);
-    }
-
-    /// <summary>Paints with the old hand-written shading instead (for the side-by-side figure in the benchmark).</summary>
-    public static bool ShadeByHand { get; set; }
+    public TexturePainter(Texture2D texture) => Texture = texture ?? throw new ArgumentNullException(nameof(texture));
 
     public Texture2D Texture { get; }
 
@@ -36,11 +28,7 @@ public sealed class TexturePainter
     public bool Antialias
     {
         get => pen.IsAntialias;
-        set
-        {
-            pen.IsAntialias = value;
-            if (byHand is not null) byHand.Antialias = value;
-        }
+        set => pen.IsAntialias = value;
     }
 
     public TexturePainter Fill(Color color)
@@ -55,7 +43,6 @@ public sealed class TexturePainter
     /// <summary>A filled rectangle with corners rounded by <paramref name="radius"/>; (x, y) is its bottom-left.</summary>
     public TexturePainter RoundedRect(float x, float y, float width, float height, float radius, Color color)
     {
-        if (byHand is not null) { byHand.RoundedRect(x, y, width, height, radius, color); return this; }
         var r = MathF.Max(0f, MathF.Min(radius, MathF.Min(width, height) * 0.5f));
         var canvas = Begin(SKPaintStyle.Fill, 0f);
         canvas.DrawRoundRect(new SKRect(x, y, x + width, y + height), r, r, pen);
@@ -65,7 +52,6 @@ public sealed class TexturePainter
     /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> wide, centred on the edge.</summary>
     public TexturePainter RoundedRectOutline(float x, float y, float width, float height, float radius, float thickness, Color color)
     {
-        if (byHand is not null) { byHand.RoundedRectOutline(x, y, width, height, radius, thickness, color); return this; }
         var r = MathF.Max(0f, MathF.Min(radius, MathF.Min(width, height) * 0.5f));
         var canvas = Begin(SKPaintStyle.Stroke, thickness);
         canvas.DrawRoundRect(new SKRect(x, y, x + width, y + height), r, r, pen);
@@ -75,7 +61,6 @@ public sealed class TexturePainter
 
     public TexturePainter Disc(float cx, float cy, float radius, Color color)
     {
-        if (byHand is not null) { byHand.Disc(cx, cy, radius, color); return this; }
         Begin(SKPaintStyle.Fill, 0f).DrawCircle(cx, cy, radius, pen);
         return Blend(cx - radius, cy - radius, cx + radius, cy + radius, color);
     }
@@ -83,7 +68,6 @@ public sealed class TexturePainter
     /// <summary>A circle outline <paramref name="thickness"/> wide, centred on <paramref name="radius"/>.</summary>
     public TexturePainter Ring(float cx, float cy, float radius, float thickness, Color color)
     {
-        if (byHand is not null) { byHand.Ring(cx, cy, radius, thickness, color); return this; }
         Begin(SKPaintStyle.Stroke, thickness).DrawCircle(cx, cy, radius, pen);
         var outer = radius + thickness * 0.5f;
         return Blend(cx - outer, cy - outer, cx + outer, cy + outer, color);
@@ -91,7 +75,6 @@ public sealed class TexturePainter
 
     public TexturePainter Ellipse(float cx, float cy, float radiusX, float radiusY, Color color)
     {
-        if (byHand is not null) { byHand.Ellipse(cx, cy, radiusX, radiusY, color); return this; }
         Begin(SKPaintStyle.Fill, 0f).DrawOval(cx, cy, radiusX, radiusY, pen);
         return Blend(cx - radiusX, cy - radiusY, cx + radiusX, cy + radiusY, color);
     }
@@ -99,7 +82,6 @@ public sealed class TexturePainter
     /// <summary>A straight stroke with round ends.</summary>
     public TexturePainter Line(float x0, float y0, float x1, float y1, float thickness, Color color)
     {
-        if (byHand is not null) { byHand.Line(x0, y0, x1, y1, thickness, color); return this; }
         Begin(SKPaintStyle.Stroke, thickness).DrawLine(x0, y0, x1, y1, pen);
         var t = thickness * 0.5f;
         return Blend(MathF.Min(x0, x1) - t, MathF.Min(y0, y1) - t, MathF.Max(x0, x1) + t, MathF.Max(y0, y1) + t, color);
@@ -109,7 +91,6 @@ public sealed class TexturePainter
     public TexturePainter Polyline(IReadOnlyList<Vector2> points, float thickness, Color color, bool closed = false)
     {
         ArgumentNullException.ThrowIfNull(points);
-        if (byHand is not null) { byHand.Polyline(points, thickness, color, closed); return this; }
         if (points.Count < 2) return this;
         using var path = Path(points, closed);
         var canvas = Begin(SKPaintStyle.Stroke, thickness);
@@ -127,7 +108,6 @@ public sealed class TexturePainter
     public TexturePainter Polygon(IReadOnlyList<Vector2> points, Color color)
     {
         ArgumentNullException.ThrowIfNull(points);
-        if (byHand is not null) { byHand.Polygon(points, color); return this; }
         if (points.Count < 3) return this;
         using var path = Path(points, closed: true, SKPathFillType.EvenOdd);
         Begin(SKPaintStyle.Fill, 0f).DrawPath(path, pen);
@@ -138,7 +118,6 @@ public sealed class TexturePainter
     /// <summary>Blends a gradient over the whole texture, <paramref name="from"/> at <paramref name="start"/> to <paramref name="to"/> at <paramref name="end"/>.</summary>
     public TexturePainter LinearGradient(Vector2 start, Vector2 end, Color from, Color to)
     {
-        if (byHand is not null) { byHand.LinearGradient(start, end, from, to); return this; }
         var axis = end - start;
         var step = axis / MathF.Max(axis.LengthSquared(), 1e-6f);
         var pixels = Texture.Pixels;
@@ -154,7 +133,6 @@ public sealed class TexturePainter
     /// <summary>Blends a round gradient over the whole texture: <paramref name="inner"/> at the centre to <paramref name="outer"/> at <paramref name="radius"/> and beyond.</summary>
     public TexturePainter RadialGradient(float cx, float cy, float radius, Color inner, Color outer)
     {
-        if (byHand is not null) { byHand.RadialGradient(cx, cy, radius, inner, outer); return this; }
         var c = new Vector2(cx, cy);
         var r = MathF.Max(radius, 1e-3f);
         var pixels = Texture.Pixels;
