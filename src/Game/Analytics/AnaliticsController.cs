@@ -45,7 +45,7 @@ public static class AnaliticsController
 
     private static CatalogueState State => Shared.GetOrCreate(static _ => new CatalogueState());
 
-    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+    private static GameHost Host => GameHost.Running;
 
     private static string Level => GlobalParameters.LevelNumber.ToString(CultureInfo.InvariantCulture);
 
