@@ -20,8 +20,10 @@ namespace PillowWorkshop.Engine.Hosting;
 public class GameHost : IDisposable
 {
     // Each flow of control (a test, the game's main loop and the workers it starts) follows its own host, so
-    // hosts on different threads never see each other; the last host made is the fallback for a flow that made none.
+    // hosts on different threads never see each other; a flow that made none falls back to the live host made or
+    // run last, so shutting one host down hands the facades back to the one still running.
     private static readonly AsyncLocal<GameHost?> FlowHost = new();
+    private static readonly List<GameHost> LiveHosts = new();
     private static GameHost? lastHost;
 
     private readonly Stopwatch frameWatch = new();
@@ -56,8 +58,8 @@ public class GameHost : IDisposable
     }
 
     /// <summary>
-    /// The host whose frame is running in this flow, else the last one made or run in it, else the last one made
-    /// anywhere; null once that one is shut down. For the game's static facades.
+    /// The host whose frame is running in this flow, else the last one made or run in it, else the live one made or
+    /// run last anywhere; a host that is shut down is nobody's. For the game's static facades.
     /// </summary>
     public static GameHost? Current => FlowHost.Value ?? Volatile.Read(ref lastHost);
 
@@ -179,16 +181,27 @@ public class GameHost : IDisposable
 
     internal void MakeCurrent()
     {
-        Volatile.Write(ref lastHost, this);
         // Setting a flow value copies the flow's context: only when it changes, so a steady frame loop makes nothing.
         if (FlowHost.Value != this) FlowHost.Value = this;
+        if (Volatile.Read(ref lastHost) == this) return;
+        lock (LiveHosts)
+        {
+            if (shutDown) return;
+            LiveHosts.Remove(this);
+            LiveHosts.Add(this);
+            Volatile.Write(ref lastHost, this);
+        }
     }
 
     /// <summary>A host that is shut down is nobody's current host any more, so nothing keeps it alive.</summary>
     private void LetGo()
     {
-        Interlocked.CompareExchange(ref lastHost, null, this);
         if (FlowHost.Value == this) FlowHost.Value = null;
+        lock (LiveHosts)
+        {
+            LiveHosts.Remove(this);
+            Volatile.Write(ref lastHost, LiveHosts.Count > 0 ? LiveHosts[^1] : null);
+        }
     }
 
     private static void RemoveOwnFolder(string folder)

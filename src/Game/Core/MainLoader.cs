@@ -21,7 +21,6 @@ public sealed class MainLoader : Component
 
     private static readonly HostLocal<MainLoader> Shared = new();
 
-
     public static MainLoader? Instance => Shared.Value;
 
     public Image? fillBar;

@@ -5,8 +5,8 @@ using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Timing;
 using PillowWorkshop.Game.Core;
-using PillowWorkshop.Game.UI;
 using PillowWorkshop.Game.Platform;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.Customers;
 

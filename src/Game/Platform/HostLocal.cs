@@ -21,11 +21,14 @@ public sealed class HostLocal<T> where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
         var host = GameHost.Running;
-        return host.Slots.GetOrAdd(this, () => create(host));
+        return host.Slots.Get<T>(this) ?? Create(host, create);
     }
 
     /// <summary>The value of <paramref name="host"/>, whichever host is current: what a component reads of its own run.</summary>
     public T? In(GameHost host) => host.Slots.Get<T>(this);
+
+    // Apart, so the closure is made only on first use and a lookup in a frame allocates nothing.
+    private T Create(GameHost host, Func<GameHost, T> create) => host.Slots.GetOrAdd(this, () => create(host));
 
     /// <summary>Puts <paramref name="value"/> in <paramref name="host"/>'s slot: a component claims the slot of its own host.</summary>
     public void Set(GameHost host, T? value) => host.Slots.Set(this, value);
