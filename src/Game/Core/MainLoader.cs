@@ -108,6 +108,7 @@ public sealed class MainLoader : Component
             yield return null;
         }
         ShowStatus("Opening the shop!");
+        GameLogic.SettleHeap();
         // A moment on the full bar, so the player sees the shop being opened rather than a flash.
         yield return Wait.Seconds(FullBarSeconds);
         load.AllowSceneActivation = true;
