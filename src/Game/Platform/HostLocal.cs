@@ -21,7 +21,8 @@ public sealed class HostLocal<T> where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
         var host = Host;
-        return host.Slots.GetOrAdd(this, () => create(host));
+        // Looked up first: the made-on-demand path builds a closure, and this runs in frame code.
+        return host.Slots.Get<T>(this) ?? host.Slots.GetOrAdd(this, () => create(host));
     }
 
     private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
