@@ -19,6 +19,13 @@ namespace PillowWorkshop.Engine.Hosting;
 /// </summary>
 public class GameHost : IDisposable
 {
+    // Each flow of control (a test, the game's main loop and the workers it starts) follows its own host, so
+    // hosts on different threads never see each other; a flow that made none falls back to the live host made or
+    // run last, so shutting one host down hands the facades back to the one still running.
+    private static readonly AsyncLocal<GameHost?> FlowHost = new();
+    private static readonly List<GameHost> LiveHosts = new();
+    private static GameHost? lastHost;
+
     private readonly Stopwatch frameWatch = new();
     private readonly DataFolderLock folderLock;
 
@@ -47,11 +54,17 @@ public class GameHost : IDisposable
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
-        Current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The host whose frame is running, or the last one made; for the game's static facades.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>
+    /// The host whose frame is running in this flow, else the last one made or run in it, else the live one made or
+    /// run last anywhere; a host that is shut down is nobody's. For the game's static facades.
+    /// </summary>
+    public static GameHost? Current => FlowHost.Value ?? Volatile.Read(ref lastHost);
+
+    /// <summary>The current host, for facades that cannot work without one.</summary>
+    public static GameHost Running => Current ?? throw new InvalidOperationException("No game host is running.");
 
     public Clock Clock { get; } = new();
     public Log Log { get; }
@@ -100,7 +113,7 @@ public class GameHost : IDisposable
     public void RunFrame(double seconds)
     {
         if (shutDown) throw new ObjectDisposedException(nameof(GameHost));
-        Current = this;
+        MakeCurrent();
         frameWatch.Restart();
         IsInFrame = true;
         try
@@ -145,7 +158,7 @@ public class GameHost : IDisposable
     public void Shutdown()
     {
         if (shutDown) return;
-        Current = this;
+        MakeCurrent();
         Scenes.DestroyAll();
         Lifecycle.FlushDestroyed();
         Physics.Shutdown();
@@ -155,6 +168,7 @@ public class GameHost : IDisposable
         Log.Dispose();
         folderLock.Dispose();
         if (ownFolder is not null) RemoveOwnFolder(ownFolder);
+        LetGo();
     }
 
     public void Dispose()
@@ -164,6 +178,31 @@ public class GameHost : IDisposable
     }
 
     internal void RaiseHookFailure(Exception e) => HookFailed?.Invoke(e);
+
+    internal void MakeCurrent()
+    {
+        // Setting a flow value copies the flow's context: only when it changes, so a steady frame loop makes nothing.
+        if (FlowHost.Value != this) FlowHost.Value = this;
+        if (Volatile.Read(ref lastHost) == this) return;
+        lock (LiveHosts)
+        {
+            if (shutDown) return;
+            LiveHosts.Remove(this);
+            LiveHosts.Add(this);
+            Volatile.Write(ref lastHost, this);
+        }
+    }
+
+    /// <summary>A host that is shut down is nobody's current host any more, so nothing keeps it alive.</summary>
+    private void LetGo()
+    {
+        if (FlowHost.Value == this) FlowHost.Value = null;
+        lock (LiveHosts)
+        {
+            LiveHosts.Remove(this);
+            Volatile.Write(ref lastHost, LiveHosts.Count > 0 ? LiveHosts[^1] : null);
+        }
+    }
 
     private static void RemoveOwnFolder(string folder)
     {

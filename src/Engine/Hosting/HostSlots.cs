@@ -21,6 +21,9 @@ public sealed class HostSlots
         else values[slot] = value;
     }
 
+    /// <summary>Empties <paramref name="slot"/> if it holds <paramref name="value"/> itself.</summary>
+    public void Remove(object slot, object value) => values.TryRemove(new KeyValuePair<object, object>(slot, value));
+
     /// <summary>The value in <paramref name="slot"/>, made by <paramref name="create"/> when the slot is empty.</summary>
     public T GetOrAdd<T>(object slot, Func<T> create) where T : class
     {

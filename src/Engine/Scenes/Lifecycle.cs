@@ -214,6 +214,8 @@ public sealed class Lifecycle
 
     private void Guard(Component c, string hookName, Action<Component> hook)
     {
+        // A hook run outside a frame (a scene built, an object made by a test or a tool) reaches its own host's facades.
+        if (!host.IsInFrame) host.MakeCurrent();
         try
         {
             hook(c);

@@ -55,6 +55,5 @@ public static class GlobalADS
     /// <summary>The local clock the gate reads; default the system clock (tests set it to cross midnight).</summary>
     public static Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
 
-    private static Engine.Storage.PreferenceStore Store =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
+    private static Engine.Storage.PreferenceStore Store => GameHost.Running.Preferences;
 }

@@ -1,5 +1,6 @@
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Ads;
 
@@ -10,7 +11,9 @@ namespace PillowWorkshop.Game.Ads;
 /// </summary>
 public sealed class MediationAds : Component
 {
-    public static MediationAds? Instance;
+    private static readonly HostLocal<MediationAds> Shared = new();
+
+    public static MediationAds? Instance => Shared.Value;
 
     /// <summary>The SDK key of this deployment, read from settings.json; empty by default.</summary>
     public string Initializekey = "";
@@ -36,14 +39,14 @@ public sealed class MediationAds : Component
             SceneObject.Destroy();
             return;
         }
-        Instance = this;
+        Shared.Set(Host, this);
         Host.Scenes.DontDestroyOnLoad(SceneObject);
         Initializekey = GameSettings.Current.mediationSdkKey;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     /// <summary>Desktops are never phones, so the first ids.</summary>

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Platform;
 using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.Ads;
@@ -13,8 +15,17 @@ public sealed class VideoAdsManager : Component
 {
     public const string SampleVideoPopupName = "SampleRewardVideo";
 
-    public static VideoAdsManager? Instance;
-    public static bool isStartShowAD;
+    private static readonly HostLocal<VideoAdsManager> Shared = new();
+
+    public static VideoAdsManager? Instance => Shared.Value;
+    private static readonly HostLocal<StrongBox<bool>> Showing = new();
+
+    /// <summary>True while the running host shows a video.</summary>
+    public static bool isStartShowAD
+    {
+        get => Showing.Value?.Value ?? false;
+        set => Showing.GetOrCreate(static _ => new StrongBox<bool>()).Value = value;
+    }
 
     public string GameIDAndroid = "";
     public string GameIDiOS = "";
@@ -48,13 +59,13 @@ public sealed class VideoAdsManager : Component
             SceneObject.Destroy();
             return;
         }
-        Instance = this;
+        Shared.Set(Host, this);
         Host.Scenes.DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     public void Initialize()

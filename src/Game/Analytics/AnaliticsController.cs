@@ -23,11 +23,19 @@ public static class AnaliticsController
 
     private static readonly HostLocal<CatalogueState> Shared = new();
 
-    /// <summary>Where "now" is read, in local time; default the system clock.</summary>
-    public static TimeProvider Time { get; set; } = TimeProvider.System;
+    /// <summary>Where the running host's "now" is read, in local time; default the system clock.</summary>
+    public static TimeProvider Time
+    {
+        get => Shared.Value?.Time ?? TimeProvider.System;
+        set => State.Time = value;
+    }
 
-    /// <summary>The coin balance the app-open and app-close records carry; the economy sets it. Default 0.</summary>
-    public static Func<double> CoinBalance { get; set; } = static () => 0;
+    /// <summary>The coin balance the running host's app-open and app-close records carry; the economy sets it. Default 0.</summary>
+    public static Func<double> CoinBalance
+    {
+        get => Shared.Value?.CoinBalance ?? CatalogueState.NoBalance;
+        set => State.CoinBalance = value;
+    }
 
     public static DateTime Now => Time.GetLocalNow().DateTime;
 
@@ -45,7 +53,7 @@ public static class AnaliticsController
 
     private static CatalogueState State => Shared.GetOrCreate(static _ => new CatalogueState());
 
-    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+    private static GameHost Host => GameHost.Running;
 
     private static string Level => GlobalParameters.LevelNumber.ToString(CultureInfo.InvariantCulture);
 

@@ -5,11 +5,23 @@ namespace PillowWorkshop.Game.Analytics;
 /// <summary>The game's way to the platform's analytics service and, through the transmitter, to the analytics SDK.</summary>
 public static class AnalyticsBridge
 {
-    /// <summary>Sends the SDK events; the design event with a value goes out regardless. Default true.</summary>
-    public static bool EnableSdkAnalytics { get; set; } = true;
+    private static readonly HostLocal<AnalyticsSwitches> Shared = new();
 
-    /// <summary>Sends the records to the platform's analytics service. Default true.</summary>
-    public static bool EnablePlatformAnalytics { get; set; } = true;
+    /// <summary>The running host sends the SDK events; the design event with a value goes out regardless. Default true.</summary>
+    public static bool EnableSdkAnalytics
+    {
+        get => Shared.Value?.Sdk ?? true;
+        set => Switches.Sdk = value;
+    }
+
+    /// <summary>The running host sends the records to the platform's analytics service. Default true.</summary>
+    public static bool EnablePlatformAnalytics
+    {
+        get => Shared.Value?.Platform ?? true;
+        set => Switches.Platform = value;
+    }
+
+    private static AnalyticsSwitches Switches => Shared.GetOrCreate(static _ => new AnalyticsSwitches());
 
     /// <summary>A platform custom event <paramref name="id"/> with the single parameter "Data".</summary>
     public static void SendEvent(string id, string data)

@@ -32,7 +32,7 @@ public sealed class SocialInitialize : Component
     public static void Initialize()
     {
         if (Instance is not null) return;
-        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        var host = GameHost.Running;
         host.Scenes.Instantiate(ControllerTemplate);
         Instance?.InitializeSdk();
     }

@@ -1,6 +1,7 @@
 using PillowWorkshop.Engine.Audio;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Audio;
 
@@ -13,8 +14,10 @@ public sealed class BackgroundSound : Component
 {
     public const string MusicCue = "BackgroundMusic";
 
+    private static readonly HostLocal<BackgroundSound> Shared = new();
+
     /// <summary>The player made last.</summary>
-    public static BackgroundSound? Instance;
+    public static BackgroundSound? Instance => Shared.Value;
 
     /// <summary>The source that plays the music; default none (then the player stays silent).</summary>
     public AudioSource? src;
@@ -43,7 +46,7 @@ public sealed class BackgroundSound : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Shared.Set(Host, this);
         SoundPlayer.UpdateMusic += UpdateMusic;
         UpdateMusic();
     }

@@ -1,4 +1,5 @@
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Audio;
 
@@ -15,16 +16,33 @@ public static class SoundPlayer
 
     public delegate void UpdateMusicDelegate();
 
-    /// <summary>The registered system; set by the system when its cue map is built.</summary>
-    public static SoundSystem? soundSystem;
+    private static readonly HostLocal<SoundSystem> Registered = new();
+    private static readonly HostLocal<SoundListeners> Listeners = new();
 
-    /// <summary>Every live effect object listens here to re-read "SoundState".</summary>
-    public static event UpdateSoundDelegate? UpdateSound;
+    /// <summary>The running host's registered system; set by the system when its cue map is built.</summary>
+    public static SoundSystem? soundSystem
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
 
-    /// <summary>The background music player listens here to re-read "MusicState".</summary>
-    public static event UpdateMusicDelegate? UpdateMusic;
+    /// <summary>Every live effect object of the running host listens here to re-read "SoundState".</summary>
+    public static event UpdateSoundDelegate? UpdateSound
+    {
+        add => Heard.Sound += value;
+        remove => Heard.Sound -= value;
+    }
 
-    private static SoundSystem? Available => soundSystem is { IsDestroyed: false } system ? system : null;
+    /// <summary>The running host's background music player listens here to re-read "MusicState".</summary>
+    public static event UpdateMusicDelegate? UpdateMusic
+    {
+        add => Heard.Music += value;
+        remove => Heard.Music -= value;
+    }
+
+    private static SoundListeners Heard => Listeners.GetOrCreate(static _ => new SoundListeners());
+
+    private static SoundSystem? Available => Registered.Value is { IsDestroyed: false } system ? system : null;
 
     /// <summary>One-shot play; "-" plays nothing.</summary>
     public static void PlaySoundFx(string soundName)
@@ -69,14 +87,22 @@ public static class SoundPlayer
     public static void SetMusicEnabled(bool musicEnabled) => _ = musicEnabled;
 
     /// <summary>Registers the first sound system found in the loaded scenes of the running host (none when there is none).</summary>
-    public static void Initialize() => soundSystem = GameHost.Current?.Scenes.FindObjectOfType<SoundSystem>();
+    public static void Initialize()
+    {
+        if (GameHost.Current is { } host) Registered.Set(host, host.Scenes.FindObjectOfType<SoundSystem>());
+    }
 
-    public static void Initialize(SoundSystem system) => soundSystem = system;
+    public static void Initialize(SoundSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        Registered.Set(system.Host, system);
+    }
 
     /// <summary>After a switch changed: the music player, then every sounding effect, re-read their key.</summary>
     public static void InvokeEvents()
     {
-        UpdateMusic?.Invoke();
-        UpdateSound?.Invoke();
+        if (Listeners.Value is not { } heard) return;
+        heard.Music?.Invoke();
+        heard.Sound?.Invoke();
     }
 }

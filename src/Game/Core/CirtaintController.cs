@@ -1,13 +1,16 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Core;
 
 /// <summary>The curtain that closes over the counter while the hands punch and opens when painting ends.</summary>
 public sealed class CirtaintController : Component
 {
-    public static CirtaintController? Instance;
+    private static readonly HostLocal<CirtaintController> Shared = new();
+
+    public static CirtaintController? Instance => Shared.Value;
 
     public SceneObject? CurtainObject;
     public Vector3 curtainStartPoint;
@@ -22,7 +25,7 @@ public sealed class CirtaintController : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Shared.Set(Host, this);
         CurtainObject?.SetActive(false);
     }
 
@@ -33,7 +36,7 @@ public sealed class CirtaintController : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     public void MoveCurtain()

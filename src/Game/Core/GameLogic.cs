@@ -18,7 +18,9 @@ namespace PillowWorkshop.Game.Core;
 /// </summary>
 public sealed class GameLogic : Component
 {
-    public static GameLogic? Instance;
+    private static readonly HostLocal<GameLogic> Shared = new();
+
+    public static GameLogic? Instance => Shared.Value;
 
     public RewardInGame reward = new();
     public FollowTarget? CameraFT;
@@ -90,7 +92,7 @@ public sealed class GameLogic : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Shared.Set(Host, this);
         // The ledger opens with the balance the run starts from.
         _ = CoinLedger.Current;
         Haptics.Initialize();
@@ -121,7 +123,7 @@ public sealed class GameLogic : Component
             Coins.CoinsCount = before.Coins;
             Log.Info("A service was left unfinished; the coins and the service count are as they were before it.");
         }
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     private static int heapSettled;

@@ -18,6 +18,5 @@ public static class GlobalParameters
         set => Store.SetInt("SkinIDG", value);
     }
 
-    private static PreferenceStore Store =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
+    private static PreferenceStore Store => GameHost.Running.Preferences;
 }

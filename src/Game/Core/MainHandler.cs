@@ -4,6 +4,7 @@ using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Analytics;
 using PillowWorkshop.Game.Customers;
 using PillowWorkshop.Game.Economy;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Core;
 
@@ -13,7 +14,9 @@ namespace PillowWorkshop.Game.Core;
 /// </summary>
 public sealed class MainHandler : Component
 {
-    public static MainHandler? Instance;
+    private static readonly HostLocal<MainHandler> Shared = new();
+
+    public static MainHandler? Instance => Shared.Value;
 
     public GameConfigurations Config = new();
     public List<LevelInfo> levels = new();
@@ -22,20 +25,21 @@ public sealed class MainHandler : Component
 
     protected override void OnCreated()
     {
-        if (Instance is null || Instance.IsDestroyed)
+        var kept = Shared.In(Host);
+        if (kept is null || kept.IsDestroyed)
         {
-            Instance = this;
+            Shared.Set(Host, this);
             Host.Scenes.DontDestroyOnLoad(SceneObject);
             AnaliticsController.CoinBalance = static () => Coins.CoinsCount;
             AnaliticsController.Initialize(SceneObject);
             return;
         }
-        if (Instance == this) return;
+        if (kept == this) return;
         // The boot scene's handler starts without the emotion content, which is built with the game scene: take it over.
-        if (Instance.cloudTemplate is null && cloudTemplate is not null)
+        if (kept.cloudTemplate is null && cloudTemplate is not null)
         {
-            Instance.cloudTemplate = cloudTemplate;
-            Instance.data = data;
+            kept.cloudTemplate = cloudTemplate;
+            kept.data = data;
         }
         SceneObject.Destroy();
     }
@@ -61,6 +65,6 @@ public sealed class MainHandler : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 }

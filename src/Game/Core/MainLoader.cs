@@ -19,7 +19,9 @@ public sealed class MainLoader : Component
     public const string FirstLaunchKey = "FirstLaunch";
     public const string PopupName = "LicensePopup";
 
-    public static MainLoader? Instance;
+    private static readonly HostLocal<MainLoader> Shared = new();
+
+    public static MainLoader? Instance => Shared.Value;
 
     public Image? fillBar;
     public List<Label> percents = new();
@@ -42,11 +44,11 @@ public sealed class MainLoader : Component
     /// <summary>Every percentage text shown, in order (a new entry only when the text changes).</summary>
     public List<string> ShownPercents { get; } = new();
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     protected override void OnFirstFrame()

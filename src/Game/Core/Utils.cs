@@ -16,7 +16,7 @@ public static class Utils
         {
             0 => default,
             1 => list[0],
-            _ => list[(GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Random.Range(0, list.Count)],
+            _ => list[GameHost.Running.Random.Range(0, list.Count)],
         };
     }
 }

@@ -1,23 +1,26 @@
 using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Customers;
 
 /// <summary>The thought cloud above the counter that shows the wanted pillow's shape.</summary>
 public sealed class CloudPillow : Component
 {
-    public static CloudPillow? Instance;
+    private static readonly HostLocal<CloudPillow> Shared = new();
+
+    public static CloudPillow? Instance => Shared.Value;
 
     public SceneObject? Cloud;
     public SpriteRenderer? sRenderer;
     public Animator? animator;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     public void ShowCloud(Sprite? sprite)

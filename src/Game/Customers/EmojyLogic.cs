@@ -1,15 +1,16 @@
+using PillowWorkshop.Game.Platform;
+
 namespace PillowWorkshop.Game.Customers;
 
-/// <summary>The four emotion pickers shared by the stages; they live for the whole run.</summary>
+/// <summary>The four emotion pickers shared by the stages; they live for the whole run, in its host.</summary>
 public static class EmojyLogic
 {
-    private static EmojyContainer? popupEmojy;
-    private static EmojyContainer? threeEmojy;
-    private static EmojyContainer? fourEmojy;
-    private static EmojyContainer? returnPillowEmojy;
+    private static readonly HostLocal<EmotionPickers> Shared = new();
 
-    public static EmojyContainer PopupEmojy => popupEmojy ??= new EmojyContainer(EmojyType.Popups);
-    public static EmojyContainer ThreeEmojy => threeEmojy ??= new EmojyContainer(EmojyType.Step3);
-    public static EmojyContainer FourEmojy => fourEmojy ??= new EmojyContainer(EmojyType.Step4);
-    public static EmojyContainer ReturnPillowEmojy => returnPillowEmojy ??= new EmojyContainer(EmojyType.ReturnPillow);
+    public static EmojyContainer PopupEmojy => Pickers.Popup;
+    public static EmojyContainer ThreeEmojy => Pickers.Three;
+    public static EmojyContainer FourEmojy => Pickers.Four;
+    public static EmojyContainer ReturnPillowEmojy => Pickers.ReturnPillow;
+
+    private static EmotionPickers Pickers => Shared.GetOrCreate(static _ => new EmotionPickers());
 }

@@ -5,6 +5,7 @@ using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Timing;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Platform;
 using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Game.Customers;
@@ -15,7 +16,9 @@ namespace PillowWorkshop.Game.Customers;
 /// </summary>
 public sealed class HumanLogic : Component
 {
-    public static HumanLogic? Instance;
+    private static readonly HostLocal<HumanLogic> Shared = new();
+
+    public static HumanLogic? Instance => Shared.Value;
 
     public HumanStack humans = new();
     public PillowStack pillows = new();
@@ -29,7 +32,7 @@ public sealed class HumanLogic : Component
     /// <summary>Taps that began a step since the scene started; the run report's first tap reads it.</summary>
     public int TapsAccepted { get; private set; }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnFirstFrame() => StartSequence(RaiseFrameRate());
 
@@ -40,7 +43,7 @@ public sealed class HumanLogic : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     public void SetStart()

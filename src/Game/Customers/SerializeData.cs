@@ -15,7 +15,7 @@ public static class SerializeData
     /// <summary>The stored queue; an empty one when nothing (or something unreadable) is stored.</summary>
     public static SaveStack GetStackData()
     {
-        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        var host = GameHost.Running;
         var text = host.Preferences.GetString(Key, "");
         if (string.IsNullOrEmpty(text)) return new SaveStack();
         if (Json.TryFromJson<SaveStack>(text, out var stored) && stored is { keys: not null } && stored.keys.Count <= QueueLength)
@@ -29,7 +29,7 @@ public static class SerializeData
 
     public static void SetStackData(SaveStack data)
     {
-        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        var host = GameHost.Running;
         host.Preferences.SetString(Key, Json.ToJson(data));
     }
 }

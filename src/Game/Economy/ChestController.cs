@@ -6,6 +6,7 @@ using PillowWorkshop.Game.Ads;
 using PillowWorkshop.Game.Analytics;
 using PillowWorkshop.Game.Audio;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Economy;
 
@@ -15,7 +16,9 @@ namespace PillowWorkshop.Game.Economy;
 /// </summary>
 public sealed class ChestController : Component
 {
-    public static ChestController? Instance;
+    private static readonly HostLocal<ChestController> Shared = new();
+
+    public static ChestController? Instance => Shared.Value;
 
     public List<ContainerAtChest> chestStack = new();
     public ChestObject? chestTemplate;
@@ -39,11 +42,11 @@ public sealed class ChestController : Component
     /// <summary>The frame the room opened in: the press that opened it is not also a tap on a chest.</summary>
     public int OpenedFrame { get; private set; } = -1;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     public void GenerateChest(Action? closeChestAction)

@@ -17,7 +17,7 @@ public static class Coins
     /// <summary>The text a counter is stored and shown as: "150", or "12.5" for a fraction.</summary>
     public static string Format(double value) => StoredCount.Format(value);
 
-    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+    private static GameHost Host => GameHost.Running;
 
     // Damaged or out-of-range values are mended with a log line, never taken silently.
     private static double Read(string key) => StoredCount.Read(Host.Preferences, Host.Log, key);

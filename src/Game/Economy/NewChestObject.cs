@@ -31,7 +31,7 @@ public sealed class NewChestObject : Component
     {
         end_action = endAction;
         var config = MainHandler.Instance?.Config ?? new GameConfigurations();
-        var random = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Random;
+        var random = GameHost.Running.Random;
         rewardCount = random.Range(config.minCoinsCountChest, config.maxCoinsCountChest);
     }
 

@@ -1,5 +1,6 @@
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Economy;
 
@@ -9,17 +10,19 @@ namespace PillowWorkshop.Game.Economy;
 /// </summary>
 public sealed class PlayerSkins : Component
 {
-    public static PlayerSkins? Instance;
+    private static readonly HostLocal<PlayerSkins> Shared = new();
+
+    public static PlayerSkins? Instance => Shared.Value;
 
     public List<SkinContainer> containers = new();
     public List<SceneObject> allDeactivateObjects = new();
     public int selectedIndex;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     protected override void OnFirstFrame()

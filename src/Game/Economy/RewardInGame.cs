@@ -17,7 +17,7 @@ public sealed class RewardInGame
     public void Complete()
     {
         var config = MainHandler.Instance?.Config ?? new GameConfigurations();
-        var random = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Random;
+        var random = GameHost.Running.Random;
         var multiple = random.Range(config.MinCountInLevel_Coin, config.MaxCountInLevel_Coin);
         var credit = (double)CoinsCount * multiple;
         Coins.CoinsCount += credit;

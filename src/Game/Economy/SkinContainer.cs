@@ -40,6 +40,5 @@ public sealed class SkinContainer
         }
     }
 
-    private static Engine.Storage.PreferenceStore Store =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Preferences;
+    private static Engine.Storage.PreferenceStore Store => GameHost.Running.Preferences;
 }

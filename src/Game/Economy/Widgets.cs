@@ -2,23 +2,26 @@ using System.Globalization;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Economy;
 
 /// <summary>Refreshes the coin widgets of the game screen.</summary>
 public sealed class Widgets : Component
 {
-    public static Widgets? Instance;
+    private static readonly HostLocal<Widgets> Shared = new();
+
+    public static Widgets? Instance => Shared.Value;
 
     public List<CollectWidget> wgts = new();
     public Label? counterBottle;
     public int MaxCoinsInLevel;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     public void UpdateCoinsCount()

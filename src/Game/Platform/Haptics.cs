@@ -5,12 +5,17 @@ namespace PillowWorkshop.Game.Platform;
 /// <summary>The vibration library. A desktop has no motor, so it only notes the calls at debug level.</summary>
 public static class Haptics
 {
-    public static bool IsInitialized { get; private set; }
+    private static readonly HostLocal<object> Initialized = new();
+    private static readonly object Done = new();
+
+    /// <summary>True once the running host initialised the library.</summary>
+    public static bool IsInitialized => Initialized.Value is not null;
 
     public static void Initialize()
     {
-        IsInitialized = true;
-        GameHost.Current?.Log.Debug("Haptics initialised (no vibration on this device).");
+        var host = GameHost.Running;
+        Initialized.Set(host, Done);
+        host.Log.Debug("Haptics initialised (no vibration on this device).");
     }
 
     public static void Vibrate(int milliseconds) =>

@@ -3,13 +3,16 @@ using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Audio;
 using PillowWorkshop.Game.Economy;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.UI;
 
 /// <summary>The game scene's screen: the coin balance, the upper panel, the tap and tutorial hints.</summary>
 public sealed class GameScreen : BaseScreen
 {
-    public static GameScreen? Instance;
+    private static readonly HostLocal<GameScreen> Shared = new();
+
+    public static GameScreen? Instance => Shared.Value;
 
     public SceneObject? UpPanel;
     public RectTransform? moneyPoint;
@@ -25,7 +28,7 @@ public sealed class GameScreen : BaseScreen
 
     private double shownBalance = double.NaN;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnFirstFrame()
     {
@@ -35,7 +38,7 @@ public sealed class GameScreen : BaseScreen
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     public void UpdateTxt()

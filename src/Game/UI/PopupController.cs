@@ -1,12 +1,15 @@
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.UI;
 
 /// <summary>The registry of popup templates, shared by every scene; found in the scenes or loaded from the resources.</summary>
 public sealed class PopupController : Component
 {
-    public static PopupController? instance;
+    private static readonly HostLocal<PopupController> Shared = new();
+
+    public static PopupController? instance => Shared.Value;
 
     public List<Popup> popups = new();
 
@@ -17,13 +20,13 @@ public sealed class PopupController : Component
             SceneObject.Destroy();
             return;
         }
-        instance = this;
+        Shared.Set(Host, this);
         Host.Scenes.DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     public static PopupController? GetInstance()
@@ -31,13 +34,13 @@ public sealed class PopupController : Component
         if (instance is { IsDestroyed: false }) return instance;
         var host = GameHost.Current;
         if (host is null) return null;
-        instance = host.Scenes.FindObjectOfType<PopupController>();
-        if (instance is not null) return instance;
-        if (host.Resources.Load("PopupController") is { } template)
+        var found = host.Scenes.FindObjectOfType<PopupController>();
+        if (found is null && host.Resources.Load("PopupController") is { } template)
         {
-            instance = host.Scenes.Instantiate(template).GetComponent<PopupController>();
+            found = host.Scenes.Instantiate(template).GetComponent<PopupController>();
         }
-        return instance;
+        Shared.Set(host, found);
+        return found;
     }
 
     /// <summary>The first live template of that name, as a <typeparamref name="T"/>; null if none is, or it is another kind.</summary>

@@ -5,6 +5,7 @@ using PillowWorkshop.Game.Audio;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
 using PillowWorkshop.Game.Economy;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.UI;
 
@@ -17,7 +18,9 @@ public sealed class StartGamePopup : Popup
     public const string PopupName = "StartGamePopup";
     public const string ChestRoomName = "ChestRoom";
 
-    public static StartGamePopup? Instance;
+    private static readonly HostLocal<StartGamePopup> Shared = new();
+
+    public static StartGamePopup? Instance => Shared.Value;
 
     public SceneObject? main;
     public SceneObject? skins;
@@ -36,12 +39,12 @@ public sealed class StartGamePopup : Popup
     protected override void OnCreated()
     {
         base.OnCreated();
-        Instance = this;
+        Shared.Set(Host, this);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     /// <summary>At launch the popup greets the player before the first customer.</summary>

@@ -12,7 +12,9 @@ namespace PillowWorkshop.Game.Workshop;
 /// </summary>
 public sealed class CansController : Component
 {
-    public static CansController? Instance;
+    private static readonly HostLocal<CansController> Shared = new();
+
+    public static CansController? Instance => Shared.Value;
 
     /// <summary>The cans; the first three take the kind's colours. Empty at construction.</summary>
     public List<CanDown> cans = new();
@@ -26,11 +28,11 @@ public sealed class CansController : Component
     /// <summary>The brush that paints the pillow. Default none.</summary>
     public PaintSphere? pS;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     /// <summary>Colours and shows the first three cans for a painting run of <paramref name="data"/>, then picks a random can.</summary>

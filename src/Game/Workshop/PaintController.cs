@@ -33,7 +33,9 @@ public sealed class PaintController : Component
     /// <summary>Texels with more alpha than this carry paint when the texture is completed.</summary>
     public const float PaintedAlpha = 0.3f;
 
-    public static PaintController? Instance;
+    private static readonly HostLocal<PaintController> Shared = new();
+
+    public static PaintController? Instance => Shared.Value;
 
     /// <summary>The spray gun; its two pointer points decide the tilt. Default none.</summary>
     public CanFollower? canBody;
@@ -121,11 +123,11 @@ public sealed class PaintController : Component
         set => channel = value;
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     /// <summary>Starts painting; <paramref name="enter"/> runs once the pillow is back on the counter.</summary>

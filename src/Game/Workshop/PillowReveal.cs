@@ -5,6 +5,7 @@ using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Timing;
 using PillowWorkshop.Engine.Tweening;
 using PillowWorkshop.Game.Audio;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Workshop;
 
@@ -16,7 +17,9 @@ public sealed class PillowReveal : Component
 {
     public const string Cue = "Reveal";
 
-    public static PillowReveal? Instance;
+    private static readonly HostLocal<PillowReveal> Shared = new();
+
+    public static PillowReveal? Instance => Shared.Value;
 
     /// <summary>The glow, a hidden billboard in the scene; default none.</summary>
     public SpriteRenderer? halo;
@@ -36,11 +39,11 @@ public sealed class PillowReveal : Component
     /// <summary>True while a reveal runs.</summary>
     public bool IsPlaying { get; private set; }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Shared.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     /// <summary>Reveals <paramref name="pillow"/>, then calls <paramref name="done"/> exactly once.</summary>

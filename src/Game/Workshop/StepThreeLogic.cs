@@ -9,6 +9,7 @@ using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Audio;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.Platform;
 using PillowWorkshop.Game.SoftBody;
 using PillowWorkshop.Game.UI;
 
@@ -30,7 +31,9 @@ public sealed class StepThreeLogic : Component
     /// <summary>Seconds the queue takes to step aside and back.</summary>
     public const float QueueMoveTime = 0.2f;
 
-    public static StepThreeLogic? Instance;
+    private static readonly HostLocal<StepThreeLogic> Shared = new();
+
+    public static StepThreeLogic? Instance => Shared.Value;
 
     public CameraTrigger? cameraAnimator;
 
@@ -121,13 +124,13 @@ public sealed class StepThreeLogic : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Shared.Set(Host, this);
         c_slider = slider?.GetComponent<CurrentSLider>();
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     /// <summary>Starts the stage. Fails with an argument-out-of-range error for "pt" when the customer's hands template has no <see cref="PillowHand"/>.</summary>

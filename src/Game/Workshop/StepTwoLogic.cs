@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Timing;
 using PillowWorkshop.Engine.UI;
-using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.Platform;
 using PillowWorkshop.Game.SoftBody;
 using PillowWorkshop.Game.UI;
 
@@ -26,7 +27,9 @@ public sealed class StepTwoLogic : Component
     /// <summary>Shape share that counts as a complete form.</summary>
     public const float ShapeShare = 0.7f;
 
-    public static StepTwoLogic? Instance;
+    private static readonly HostLocal<StepTwoLogic> Shared = new();
+
+    public static StepTwoLogic? Instance => Shared.Value;
 
     /// <summary>Parent of the cloned board; default none (the board becomes a root).</summary>
     public SceneObject? BoardParent;
@@ -84,13 +87,13 @@ public sealed class StepTwoLogic : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Shared.Set(Host, this);
         c_slider = slider?.GetComponent<CurrentSLider>();
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Shared.Clear(SceneObject.Host, this);
     }
 
     protected override void OnFrame()

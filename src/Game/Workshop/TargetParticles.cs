@@ -1,6 +1,7 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Particles;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Game.Workshop;
 
@@ -13,8 +14,10 @@ public sealed class TargetParticles : Component
 {
     public const int MaxHandled = 1000;
 
-    /// <summary>Work buffer shared by every instance.</summary>
-    public static readonly Particle[] particles = new Particle[MaxHandled];
+    private static readonly HostLocal<Particle[]> Buffer = new();
+
+    /// <summary>Work buffer shared by every instance of the running host.</summary>
+    public static Particle[] particles => Buffer.GetOrCreate(static _ => new Particle[MaxHandled]);
 
     /// <summary>Where the particles go; default none (no pull).</summary>
     public Transform? Target;

@@ -15,11 +15,7 @@ internal sealed class SoundRig : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pillow-audio-").FullName;
 
-    public SoundRig()
-    {
-        SoundPlayer.soundSystem = null;
-        Host = NewHost();
-    }
+    public SoundRig() => Host = NewHost();
 
     public HeadlessHost Host { get; private set; }
     public RecordingAudioOutput Output { get; private set; } = new();
@@ -79,7 +75,6 @@ internal sealed class SoundRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SoundPlayer.soundSystem = null;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -8,7 +8,7 @@ namespace PillowWorkshop.Tests.Game.Platform;
 
 /// <summary>
 /// One run of the game for analytics tests: a headless host on a temp data folder, a manual wall clock,
-/// and readers for the event files. Puts the static settings back when disposed.
+/// and readers for the event files. The clock and switches it sets belong to its host and go with it.
 /// </summary>
 internal sealed class AnalyticsRun : IDisposable
 {
@@ -52,10 +52,6 @@ internal sealed class AnalyticsRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AnaliticsController.Time = TimeProvider.System;
-        AnaliticsController.CoinBalance = static () => 0;
-        AnalyticsBridge.EnableSdkAnalytics = true;
-        AnalyticsBridge.EnablePlatformAnalytics = true;
         try
         {
             Directory.Delete(DataPath, recursive: true);

@@ -14,11 +14,7 @@ public sealed class SoundSceneTests : IDisposable
 
     public SoundSceneTests() => host.Audio.Output = output;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        SoundPlayer.soundSystem = null;
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void AddTo_RegistersTheSystem_AndStartsTheLoopingTuneQuietly()
