@@ -5,7 +5,7 @@ using PillowWorkshop.Game.Content.Pillows;
 
 namespace PillowWorkshop.Bench;
 
-/// <summary>The content's pictures painted by our painter: every pillow outline at 256 texels and the popup faces at 128, best of a few rounds.</summary>
+/// <summary>The content's pictures: every pillow outline at 256 texels and the popup faces at 128, best of a few rounds.</summary>
 public static class ContentPictures
 {
     private const int Rounds = 5;

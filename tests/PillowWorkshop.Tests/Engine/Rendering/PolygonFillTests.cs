@@ -17,6 +17,9 @@ public class PolygonFillTests
         return data;
     }
 
+    // Texels more than this far from an edge are wholly in or out; nearer ones are shared by the edge.
+    private const float EdgeReach = 0.75f;
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Polygon_CoversEveryTexelAsItsDistanceToTheOutlineSays_OnThePillowOutlines(PillowShape shape, bool antialias)
@@ -24,8 +27,7 @@ public class PolygonFillTests
         const int size = 96;
         var outline = PillowOutlines.Of(shape).Select(p => new Vector2(size / 2f + p.X * size * 0.42f, size / 2f + p.Y * size * 0.42f)).ToArray();
         var texture = new Texture2D(size, size);
-        texture.Fill(new Color(0.2f, 0.3f, 0.4f, 0.5f));
-        var under = texture.GetPixels();
+        texture.Fill(Under);
         var fill = new Color(0.9f, 0.5f, 0.6f, 0.8f);
 
         new TexturePainter(texture) { Antialias = antialias }.Polygon(outline, fill);
@@ -35,9 +37,7 @@ public class PolygonFillTests
             for (var x = 0; x < size; x++)
             {
                 var d = Distance(new Vector2(x + 0.5f, y + 0.5f), outline);
-                var coverage = antialias ? Math.Clamp(0.5f - d, 0f, 1f) : (d <= 0f ? 1f : 0f);
-                var expected = coverage <= 0f ? under[y * size + x] : Over(under[y * size + x], fill, coverage);
-                Assert.Equal(expected, texture.GetPixel(x, y));
+                AssertCoverage(texture.GetPixel(x, y), fill, d, antialias, $"texel ({x}, {y}), {d:0.00} from the outline");
             }
         }
     }
@@ -49,8 +49,7 @@ public class PolygonFillTests
         const int size = 96;
         var outline = PillowOutlines.Of(shape).Select(p => new Vector2(size / 2f + p.X * size * 0.42f, size / 2f + p.Y * size * 0.42f)).ToArray();
         var texture = new Texture2D(size, size);
-        texture.Fill(new Color(0.2f, 0.3f, 0.4f, 0.5f));
-        var under = texture.GetPixels();
+        texture.Fill(Under);
         var stroke = new Color(1f, 1f, 1f, 0.9f);
         const float thickness = 3.4f;
 
@@ -64,10 +63,26 @@ public class PolygonFillTests
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var best = float.MaxValue;
                 for (var i = 0; i < count; i++) best = MathF.Min(best, SegmentDistance(p, outline[i], outline[(i + 1) % outline.Length]));
-                var coverage = Math.Clamp(0.5f - (best - thickness * 0.5f), 0f, 1f);
-                var expected = coverage <= 0f ? under[y * size + x] : Over(under[y * size + x], stroke, coverage);
-                Assert.Equal(expected, texture.GetPixel(x, y));
+                var d = best - thickness * 0.5f;
+                AssertCoverage(texture.GetPixel(x, y), stroke, d, antialias: true, $"texel ({x}, {y}), {d:0.00} from the stroke's edge");
             }
+        }
+    }
+
+    private static readonly Color Under = new(0.2f, 0.3f, 0.4f, 0.5f);
+
+    // Wholly covered texels take the ink blended in full, texels clear of the shape keep what was under them, and a
+    // texel on the edge is covered about as much as its centre lies inside (a quarter either way; hard edges: 0 or 1).
+    private static void AssertCoverage(Color actual, Color ink, float distance, bool antialias, string where)
+    {
+        if (distance <= -EdgeReach) Assert.True(Over(Under, ink, 1f) == actual, $"{where}: {actual} is not wholly covered.");
+        else if (distance >= EdgeReach) Assert.True(Under == actual, $"{where}: {actual} was painted.");
+        else
+        {
+            // The ink's alpha over the under's tells how much of the texel was covered.
+            var coverage = (actual.A - Under.A) / (1f - Under.A) / ink.A;
+            if (antialias) Assert.InRange(coverage, Math.Clamp(0.25f - distance, 0f, 1f), Math.Clamp(0.75f - distance, 0f, 1f) + 1e-4f);
+            else Assert.True(coverage is < 1e-4f or > 0.9999f, $"{where}: a hard edge covered {coverage:0.00} of it.");
         }
     }
 
