@@ -76,6 +76,9 @@ public sealed class Deformer4 : Component
     /// <summary>Radius, in mesh space, of the column of vertices a force reaches; default 0.1.</summary>
     public float distanceToPoint = 0.1f;
 
+    /// <summary>How far a press or punch may sink a vertex, in mesh units; default 0 (no bound).</summary>
+    public float MaxDent;
+
     /// <summary>The bone deformer stage three punches through; default none.</summary>
     public BonesDeformer? BoneDef;
 
@@ -244,13 +247,13 @@ public sealed class Deformer4 : Component
         NewAddDeformingForce(hit.Point, hit.Point + hit.Normal * forceOffset, Force);
     }
 
-    /// <summary>Pushes the vertices whose x and y lie within <see cref="distanceToPoint"/> of <paramref name="pp"/> away from <paramref name="point"/>.</summary>
+    /// <summary>Pushes the vertices whose x and y lie within <see cref="distanceToPoint"/> of <paramref name="pp"/> along the press from <paramref name="point"/>, softly toward the column's edge and no deeper than <see cref="MaxDent"/>.</summary>
     public void NewAddDeformingForce(Vector3 pp, Vector3 point, float force)
     {
         if (displacedVertices is null || vertexVelocities is null) return;
         var toLocal = Transform.WorldToLocal;
-        VertexForces.PushColumn(displacedVertices, vertexVelocities, Vector3.Transform(pp, toLocal), Vector3.Transform(point, toLocal),
-            force, distanceToPoint, uniformScale, Time.DeltaTime);
+        VertexForces.PushColumn(displacedVertices, vertexVelocities, originalVertices, Vector3.Transform(pp, toLocal), Vector3.Transform(point, toLocal),
+            force, distanceToPoint, uniformScale, Time.DeltaTime, MaxDent, damping);
     }
 
     /// <summary>Adds vertex <paramref name="i"/>'s share of a force acting from the mesh-space <paramref name="point"/>.</summary>
