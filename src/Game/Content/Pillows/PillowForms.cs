@@ -22,13 +22,20 @@ public static class PillowForms
     /// <summary>Local height of the picture: just above the plump middle of the cushion.</summary>
     private const float PictureZ = -0.42f;
 
+    // Every service clones its kind's form, and the points follow from the shape alone: worked out once per shape.
+    private static readonly Dictionary<PillowShape, IReadOnlyList<Vector3>> FormPoints = new();
+
     /// <summary>The local position of every form point of <paramref name="shape"/>, in bone order.</summary>
     public static IReadOnlyList<Vector3> Points(PillowShape shape)
     {
-        var outline = PillowOutlines.Of(shape);
-        return Enumerable.Range(0, PillowFrame.BoneCount)
-            .Select(k => PillowFrame.ToLocal(PillowOutlines.PointToward(outline, PillowFrame.BoneAngle(k)) * PillowFrame.FormScale, PillowFrame.BoneZ))
-            .ToList();
+        lock (FormPoints)
+        {
+            if (FormPoints.TryGetValue(shape, out var known)) return known;
+            var outline = PillowOutlines.Of(shape);
+            return FormPoints[shape] = Enumerable.Range(0, PillowFrame.BoneCount)
+                .Select(k => PillowFrame.ToLocal(PillowOutlines.PointToward(outline, PillowFrame.BoneAngle(k)) * PillowFrame.FormScale, PillowFrame.BoneZ))
+                .ToArray();
+        }
     }
 
     /// <summary>A detached form of <paramref name="shape"/>, built by a template so that it can be cloned.</summary>
