@@ -35,10 +35,12 @@ public class GameHost : IDisposable
 
     public GameHost(HostOptions options)
     {
-        ownFolder = options.DataPath is null ? Path.Combine(Path.GetTempPath(), "PillowWorkshop-" + Guid.NewGuid().ToString("N")) : null;
+        ownFolder = options.DataPath is null ? OwnDataFolders.NewPath() : null;
         var dataPath = options.DataPath ?? ownFolder!;
         // Throws with one clear line when the folder cannot be used or another game holds it.
         folderLock = DataFolderLock.Take(dataPath);
+        // What killed processes left behind goes too, on a worker: there may be thousands.
+        if (ownFolder is not null) OwnDataFolders.SweepAbandonedInBackground();
         Log = new Log { WriteToConsole = options.LogToConsole };
         if (options.LogToFile) Log.OpenFile(Path.Combine(dataPath, "logs"));
         App = new Application(dataPath, Log, Quit, options.UrlOpener);
