@@ -34,7 +34,8 @@ public static class WindowRunner
                 UrlOpener = new SystemBrowser(),
                 LogToConsole = options.LogToConsole,
             });
-            host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            // Made while the window opens: the first frame sets the window's real size.
+            host.Screen.SetSize(Math.Max(1, options.Width), Math.Max(1, options.Height));
             buildScene(host);
             return host;
         });
@@ -42,27 +43,46 @@ public static class WindowRunner
 
     /// <summary>
     /// Opens the window and runs the host that <paramref name="createHost"/> makes; it must give the host
-    /// the window's input source (HostOptions.Input) and build its scene.
+    /// the window's input source (HostOptions.Input) and build its scene, and must not touch the window:
+    /// it runs on a worker while the window opens (each takes about a tenth of a second).
     /// </summary>
     public static int Run(WindowOptions options, Func<IInputSource, GameHost> createHost)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createHost);
-        if (!TryOpen(options)) return 1;
         GameHost? host = null;
         SceneDrawer? drawer = null;
         RaylibAudioOutput? audio = null;
-        using var input = new RaylibInput();
+        RaylibInput? input = null;
+        // The window's own code, the engine's and the physics library's compile beside the first frames, not inside them.
+        _ = Task.Run(() =>
+        {
+            foreach (var assembly in new[] { typeof(WindowRunner).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly })
+            {
+                foreach (var type in CodeWarmUp.TypesOf(assembly)) CodeWarmUp.Compile(type);
+            }
+        });
+        var making = Task.Run(() =>
+        {
+            input = new RaylibInput();
+            var made = createHost(input);
+            SceneWarmer.PrepareFonts(made.Scenes.ActiveScene);
+            return made;
+        });
+        var opened = TryOpen(options);
         try
         {
-            host = createHost(input);
+            host = making.GetAwaiter().GetResult();
+            if (!opened) return 1;
             audio = RaylibAudioOutput.TryCreate(host.Log);
             if (audio is not null) host.Audio.Output = audio;
             var capture = new RaylibScreenCapture(host.Log);
             host.ScreenCapture = capture;
             drawer = new SceneDrawer(host.Log);
             host.Scenes.Warmer = drawer.Warmer;
-            Loop(options, host, input, drawer, capture);
+            // The window waits out each frame anyway; a frame that waited for the build as well would only be longer.
+            host.Scenes.BuildWaitPerFrame = TimeSpan.Zero;
+            Loop(options, host, input!, drawer, capture);
             options.BeforeShutdown?.Invoke(host);
             return host.ExitCode;
         }
@@ -71,10 +91,14 @@ public static class WindowRunner
             host?.Shutdown();
             // After the host, so the voices its objects stop on the way out still find the device.
             audio?.Dispose();
-            drawer?.Dispose();
-            TextureCache.UnloadAll();
-            FontLibrary.UnloadAll();
-            Raylib.CloseWindow();
+            input?.Dispose();
+            if (opened)
+            {
+                drawer?.Dispose();
+                TextureCache.UnloadAll();
+                FontLibrary.UnloadAll();
+                Raylib.CloseWindow();
+            }
         }
     }
 

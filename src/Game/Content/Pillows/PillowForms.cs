@@ -55,19 +55,22 @@ public static class PillowForms
     private static Sprite Paint(PillowShape shape, Color accent)
     {
         var texture = new Texture2D(PictureSize, PictureSize, "Form " + shape);
-        var centre = new Vector2(PictureSize / 2f);
-        var outline = PillowOutlines.Of(shape).Select(p => centre + p * PictureUnit).ToArray();
-        var painter = new TexturePainter(texture)
-            .Fill(Color.Clear)
-            .Polygon(outline, accent.WithAlpha(0.22f))
-            .Polyline(outline, PictureSize * 0.03f, Color.White.WithAlpha(0.95f), closed: true)
-            .Polyline(outline, PictureSize * 0.012f, accent, closed: true);
-        foreach (var point in Points(shape))
+        ContentCache.Picture($"form-{shape}-{ContentKey.Of(accent)}", texture, () =>
         {
-            var at = centre + PillowFrame.ToPicture(point) / PillowFrame.FormScale * PictureUnit;
-            painter.Disc(at.X, at.Y, PictureSize * 0.022f, Color.White).Disc(at.X, at.Y, PictureSize * 0.013f, accent);
-        }
-        painter.Apply();
+            var centre = new Vector2(PictureSize / 2f);
+            var outline = PillowOutlines.Of(shape).Select(p => centre + p * PictureUnit).ToArray();
+            var painter = new TexturePainter(texture)
+                .Fill(Color.Clear)
+                .Polygon(outline, accent.WithAlpha(0.22f))
+                .Polyline(outline, PictureSize * 0.03f, Color.White.WithAlpha(0.95f), closed: true)
+                .Polyline(outline, PictureSize * 0.012f, accent, closed: true);
+            foreach (var point in Points(shape))
+            {
+                var at = centre + PillowFrame.ToPicture(point) / PillowFrame.FormScale * PictureUnit;
+                painter.Disc(at.X, at.Y, PictureSize * 0.022f, Color.White).Disc(at.X, at.Y, PictureSize * 0.013f, accent);
+            }
+            painter.Apply();
+        });
         // One outline unit of the picture covers one outline unit of the form.
         return Sprite.Whole(texture) with { PixelsPerUnit = PictureUnit / PillowFrame.FormScale };
     }
