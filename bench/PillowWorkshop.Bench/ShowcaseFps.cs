@@ -32,9 +32,9 @@ public static class ShowcaseFps
                 BeforeShutdown = host => frames = host.Clock.FrameCount - firstFrame,
                 LogToConsole = false,
             },
-            input =>
+            () =>
             {
-                var host = new GameHost(new HostOptions { Seed = 1, Input = input, LogToConsole = false, LogToFile = false, VolatilePreferences = true });
+                var host = new GameHost(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false, VolatilePreferences = true });
                 host.Clock.TargetFrameRate = -1;
                 host.Scenes.LoadScene(host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build));
                 return host;

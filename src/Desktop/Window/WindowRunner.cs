@@ -1,9 +1,6 @@
 using System.Diagnostics;
-using PillowWorkshop.Desktop.Audio;
 using PillowWorkshop.Desktop.Drawing;
-using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
-using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Game.Content.Showcase;
 using Raylib_cs;
 
@@ -24,14 +21,12 @@ public static class WindowRunner
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(buildScene);
-        return Run(options, input =>
+        return Run(options, () =>
         {
             var host = new GameHost(new HostOptions
             {
                 DataPath = options.DataDir,
                 Seed = options.Seed,
-                Input = input,
-                UrlOpener = new SystemBrowser(),
                 LogToConsole = options.LogToConsole,
             });
             host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
@@ -41,36 +36,31 @@ public static class WindowRunner
     }
 
     /// <summary>
-    /// Opens the window and runs the host that <paramref name="createHost"/> makes; it must give the host
-    /// the window's input source (HostOptions.Input) and build its scene.
+    /// Opens the window and runs the host that <paramref name="createHost"/> makes and fills, with the window's
+    /// services (input, sound device, browser, screen capture) registered with it.
     /// </summary>
-    public static int Run(WindowOptions options, Func<IInputSource, GameHost> createHost)
+    public static int Run(WindowOptions options, Func<GameHost> createHost)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createHost);
         if (!TryOpen(options)) return 1;
         GameHost? host = null;
+        DesktopPlatform? platform = null;
         SceneDrawer? drawer = null;
-        RaylibAudioOutput? audio = null;
-        using var input = new RaylibInput();
         try
         {
-            host = createHost(input);
-            audio = RaylibAudioOutput.TryCreate(host.Log);
-            if (audio is not null) host.Audio.Output = audio;
-            var capture = new RaylibScreenCapture(host.Log);
-            host.ScreenCapture = capture;
+            host = createHost();
+            platform = DesktopPlatform.Register(host);
             drawer = new SceneDrawer(host.Log);
             host.Scenes.Warmer = drawer.Warmer;
-            Loop(options, host, input, drawer, capture);
+            Loop(options, host, platform.Input, drawer, platform.Capture);
             options.BeforeShutdown?.Invoke(host);
             return host.ExitCode;
         }
         finally
         {
             host?.Shutdown();
-            // After the host, so the voices its objects stop on the way out still find the device.
-            audio?.Dispose();
+            platform?.Dispose();
             drawer?.Dispose();
             TextureCache.UnloadAll();
             FontLibrary.UnloadAll();
