@@ -20,29 +20,24 @@ public static class WindowRunner
     public static int Run(WindowOptions options, Action<GameHost> buildScene)
     {
         ArgumentNullException.ThrowIfNull(options);
-        ArgumentNullException.ThrowIfNull(buildScene);
-        return Run(options, () =>
+        return Run(options, () => new GameHost(new HostOptions
         {
-            var host = new GameHost(new HostOptions
-            {
-                DataPath = options.DataDir,
-                Seed = options.Seed,
-                LogToConsole = options.LogToConsole,
-            });
-            host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-            buildScene(host);
-            return host;
-        });
+            DataPath = options.DataDir,
+            Seed = options.Seed,
+            LogToConsole = options.LogToConsole,
+        }), buildScene);
     }
 
     /// <summary>
-    /// Opens the window and runs the host that <paramref name="createHost"/> makes and fills, with the window's
-    /// services (input, sound device, browser, screen capture) registered with it.
+    /// Opens the window, registers its services (input, sound device, browser, screen capture) with the host that
+    /// <paramref name="createHost"/> makes, lets <paramref name="buildScene"/> fill it (what it adds, such as the
+    /// bot, wraps the window's input), and runs it.
     /// </summary>
-    public static int Run(WindowOptions options, Func<GameHost> createHost)
+    public static int Run(WindowOptions options, Func<GameHost> createHost, Action<GameHost> buildScene)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createHost);
+        ArgumentNullException.ThrowIfNull(buildScene);
         if (!TryOpen(options)) return 1;
         GameHost? host = null;
         DesktopPlatform? platform = null;
@@ -51,6 +46,8 @@ public static class WindowRunner
         {
             host = createHost();
             platform = DesktopPlatform.Register(host);
+            host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            buildScene(host);
             drawer = new SceneDrawer(host.Log);
             host.Scenes.Warmer = drawer.Warmer;
             Loop(options, host, platform.Input, drawer, platform.Capture);
