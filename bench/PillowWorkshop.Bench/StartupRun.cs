@@ -5,9 +5,10 @@ using PillowWorkshop.Desktop.Window;
 namespace PillowWorkshop.Bench;
 
 /// <summary>
-/// The executable started in a window with the bot, twice on one data folder: the first launch accepts the terms and
-/// leaves whatever the game keeps between launches, the second is measured (process start to its first drawn frame and
-/// to the first tap the shop accepted, from its own report). Null without a display.
+/// The executable started in a window with the quick bot (it taps what waits for it at once), twice on one data folder:
+/// the first launch accepts the terms and leaves whatever the game keeps between launches (the content cache among
+/// it), the second is measured: process start to its first drawn frame and to the first tap the game acted on (the
+/// start popup's play), from its own report. NaN without a display.
 /// </summary>
 public static class StartupRun
 {
@@ -44,7 +45,7 @@ public static class StartupRun
         var report = Path.Combine(data, "startup-report.json");
         File.Delete(report);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "pillow-workshop.dll"), "--autoplay", "--seed", "1", "--seconds", "8", "--data-dir", data, "--report", report })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "pillow-workshop.dll"), "--quick-bot", "--seed", "1", "--seconds", "8", "--data-dir", data, "--report", report })
         {
             start.ArgumentList.Add(arg);
         }

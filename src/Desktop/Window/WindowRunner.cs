@@ -20,37 +20,62 @@ public static class WindowRunner
     public static int Run(WindowOptions options, Action<GameHost> buildScene)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(buildScene);
         return Run(options, () => new GameHost(new HostOptions
         {
             DataPath = options.DataDir,
             Seed = options.Seed,
             LogToConsole = options.LogToConsole,
-        }), buildScene);
+        }), host =>
+        {
+            // Made while the window opens: the first frame sets the window's real size.
+            host.Screen.SetSize(Math.Max(1, options.Width), Math.Max(1, options.Height));
+            buildScene(host);
+        });
     }
 
     /// <summary>
-    /// Opens the window, registers its services (input, sound device, browser, screen capture) with the host that
-    /// <paramref name="createHost"/> makes, lets <paramref name="buildScene"/> fill it (what it adds, such as the
-    /// bot, wraps the window's input), and runs it.
+    /// Opens the window and runs the host that <paramref name="createHost"/> makes, with the window's services
+    /// (input, sound device, browser, screen capture) registered with it before <paramref name="buildScene"/> fills
+    /// it, so what the scene adds (such as the bot) wraps the window's input. Both must not touch the window:
+    /// they run on a worker while the window opens (each takes about a tenth of a second).
     /// </summary>
     public static int Run(WindowOptions options, Func<GameHost> createHost, Action<GameHost> buildScene)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createHost);
         ArgumentNullException.ThrowIfNull(buildScene);
-        if (!TryOpen(options)) return 1;
         GameHost? host = null;
         DesktopPlatform? platform = null;
         SceneDrawer? drawer = null;
+        // Before any worker starts the sound device, so its start-up notes stay out of the game's output.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window's own code, the engine's and the physics library's compile beside the first frames, not inside them.
+        _ = Task.Run(() =>
+        {
+            foreach (var assembly in new[] { typeof(WindowRunner).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly })
+            {
+                foreach (var type in CodeWarmUp.TypesOf(assembly)) CodeWarmUp.Compile(type);
+            }
+        });
+        var making = Task.Run(() =>
+        {
+            var made = createHost();
+            platform = DesktopPlatform.Register(made);
+            buildScene(made);
+            SceneWarmer.PrepareFonts(made.Scenes.ActiveScene);
+            return made;
+        });
+        var opened = TryOpen(options);
         try
         {
-            host = createHost();
-            platform = DesktopPlatform.Register(host);
-            host.Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-            buildScene(host);
+            host = making.GetAwaiter().GetResult();
+            if (!opened) return 1;
             drawer = new SceneDrawer(host.Log);
             host.Scenes.Warmer = drawer.Warmer;
-            Loop(options, host, platform.Input, drawer, platform.Capture);
+            // The window waits out each frame anyway; a frame that waited for the build as well would only be longer.
+            host.Scenes.BuildWaitPerFrame = TimeSpan.Zero;
+            Loop(options, host, platform!.Input, drawer, platform.Capture);
             options.BeforeShutdown?.Invoke(host);
             return host.ExitCode;
         }
@@ -58,10 +83,13 @@ public static class WindowRunner
         {
             host?.Shutdown();
             platform?.Dispose();
-            drawer?.Dispose();
-            TextureCache.UnloadAll();
-            FontLibrary.UnloadAll();
-            Raylib.CloseWindow();
+            if (opened)
+            {
+                drawer?.Dispose();
+                TextureCache.UnloadAll();
+                FontLibrary.UnloadAll();
+                Raylib.CloseWindow();
+            }
         }
     }
 
@@ -94,7 +122,6 @@ public static class WindowRunner
             Console.Error.WriteLine($"No display could be opened: {problem}");
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var ready = X11Display.Hold(() =>
         {

@@ -100,6 +100,9 @@ public sealed class Deformer4 : Component
     private bool restShown;
     private SoftSurface? surface;
     private Vector3[]? shading;
+    // The arrays of the newest fresh copy, given back to the kind's pool when the pillow is gone.
+    private Vector3[][]? buffers;
+    private Mesh? buffersMesh;
 
     protected override void OnEnabled()
     {
@@ -125,14 +128,31 @@ public sealed class Deformer4 : Component
             mesh.MarkChanged();
             return;
         }
-        // Only positions and normals change, so the copy shares the rest with the kind's mesh.
-        mesh = shared.CloneShape(MeshCopyName);
+        // Only positions and normals change, so the copy shares the rest with the kind's mesh; its own arrays come
+        // from the pillows of this kind that are gone.
+        var set = SoftPillowBuffers.Of(Host).Rent(shared);
+        mesh = shared.CloneShape(MeshCopyName, set[0], set[1]);
         mf.SharedMesh = mesh;
-        originalVertices = (Vector3[])mesh.Vertices.Clone();
-        displacedVertices = (Vector3[])originalVertices.Clone();
-        vertexVelocities = new Vector3[originalVertices.Length];
+        var count = mesh.Vertices.Length;
+        originalVertices = set[2];
+        Array.Copy(mesh.Vertices, originalVertices, count);
+        displacedVertices = set[3];
+        Array.Copy(mesh.Vertices, displacedVertices, count);
+        vertexVelocities = set[4];
+        Array.Clear(vertexVelocities);
         surface ??= SoftSurface.Of(Host, shared);
-        shading = new Vector3[originalVertices.Length];
+        shading = set[5];
+        Array.Clear(shading);
+        buffers = set;
+        buffersMesh = shared;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (buffers is null || buffersMesh is null) return;
+        SoftPillowBuffers.Of(Host).Return(buffersMesh, buffers);
+        buffers = null;
+        buffersMesh = null;
     }
 
     protected override void OnFrame()

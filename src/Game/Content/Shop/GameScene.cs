@@ -1,5 +1,6 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
@@ -58,7 +59,7 @@ public static class GameScene
         });
         var code = Task.Run(() =>
         {
-            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly)) CodeWarmUp.Compile(type);
         });
         var cloud = EmotionLibrary.CreateCloudTemplate();
         scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>
@@ -205,6 +206,8 @@ public static class GameScene
         humans.outLookAtPoint = Point(scene, "OutLook", ShopLayout.OutLook);
         humans.pillowTemplateLowPolly = RackPillow.CreateTemplate();
         humans.pillowTemplate = SoftPillows.Template("Pillow", kinds[0].pillowMaterial);
+        // The soft pillow's shading surface is worked out with the scene, not in the first shaping frame.
+        SoftSurface.Of(scene.Host, SoftPillowMesh.Mesh);
         var pillows = driver.pillows;
         pillows.datas = kinds;
         pillows.pillowPoints = ShopLayout.RackPlaces.Select((p, i) => Point(scene, "RackPlace" + i, p)).ToList();
