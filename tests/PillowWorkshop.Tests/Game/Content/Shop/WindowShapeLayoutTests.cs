@@ -15,7 +15,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Content.Shop;
 
 /// <summary>The real game scene at a portrait phone's, a tall phone's and a landscape window's shape.</summary>
-[Collection("Host")]
 public sealed class WindowShapeLayoutTests : IDisposable
 {
     private readonly ShopWorld world = new();
@@ -85,12 +84,13 @@ public sealed class WindowShapeLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void UpperShelfsThings_StandInsideTheWindow_ClearOfItsEdges(int width, int height)
+    public void UpperShelfsThings_StandInsideTheWindow_ClearOfItsEdgesAndOfTheInterface(int width, int height)
     {
         Resize(width, height);
         Ready();
         var camera = Camera.Main!;
         var margin = 0.03f * width;
+        var covers = new[] { "Balance", "Tips", "Pause", "Settings" }.Select(n => (Name: n, Rect: ScreenRect(Find(n)))).ToList();
         foreach (var part in ShopProps.UpperShelf())
         {
             foreach (var v in part.Mesh.Vertices)
@@ -98,6 +98,10 @@ public sealed class WindowShapeLayoutTests : IDisposable
                 var at = camera.WorldToScreenPoint(Vector3.Transform(v, part.Transform));
                 Assert.True(at.X >= margin && at.X <= width - margin && at.Y >= 0 && at.Y <= height,
                     $"a thing on the upper shelf reaches {at}, within {margin} of the {width}x{height} window's edge");
+                foreach (var (name, r) in covers)
+                {
+                    Assert.False(at.X > r.X && at.X < r.X + r.Width && at.Y > r.Y && at.Y < r.Y + r.Height, $"the {name} {r} covers a thing on the upper shelf at {at} at {width}x{height}");
+                }
             }
         }
     }
