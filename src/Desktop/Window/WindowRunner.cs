@@ -75,6 +75,7 @@ public static class WindowRunner
             host.Scenes.Warmer = drawer.Warmer;
             // The window waits out each frame anyway; a frame that waited for the build as well would only be longer.
             host.Scenes.BuildWaitPerFrame = TimeSpan.Zero;
+            WarmFirstScene(host, drawer);
             Loop(options, host, platform!.Input, drawer, platform.Capture);
             options.BeforeShutdown?.Invoke(host);
             return host.ExitCode;
@@ -184,6 +185,17 @@ public static class WindowRunner
         {
             host.Log.Warning($"Screenshot at {missed.Second:0.###} s not written: the run ended at {host.Clock.UnscaledTimeAsDouble:0.###} s ({missed.Path}).");
         }
+    }
+
+    // The first scene's pictures and fonts go up before its first frame, and one picture of it is drawn and never
+    // shown, so software GL compiles its drawing paths before anything is on the screen rather than in the first frames.
+    private static void WarmFirstScene(GameHost host, SceneDrawer drawer)
+    {
+        drawer.Warmer.Warm(host.Scenes.ActiveScene, TimeSpan.FromSeconds(1));
+        Raylib.BeginDrawing();
+        drawer.Draw(host);
+        UiPainter.Draw(host, host.Screen.Width, host.Screen.Height);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void KeepScreenSize(GameHost host)
