@@ -7,7 +7,7 @@ namespace PillowWorkshop.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: pillow-workshop [--data-dir DIR] [--window WxH] [--headless] [--autoplay] [--seed N] " +
+        "usage: pillow-workshop [--data-dir DIR] [--window WxH] [--headless] [--autoplay | --quick-bot] [--seed N] " +
         "[--services N | --seconds S] [--screenshot-at S:PATH]... [--report PATH|-] [--showcase]";
 
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);

@@ -10,6 +10,7 @@ public sealed class CommandLineSymbols
     private readonly Option<string> window = new("--window") { Description = "window size WxH (default 540x960, resizable)" };
     private readonly Option<bool> headless = new("--headless") { Description = "no window: run the simulation as fast as it goes" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "the bot plays" };
+    private readonly Option<bool> quickBot = new("--quick-bot") { Description = "the bot plays and taps what waits for it at once, without a person's pauses (for measuring start-up)" };
     private readonly Option<bool> showcase = new("--showcase") { Description = "show the engine showcase scene" };
     private readonly Option<int?> seed = new("--seed") { Description = "seed every random choice" };
     private readonly Option<int?> services = new("--services") { Description = "stop after N completed services" };
@@ -19,7 +20,7 @@ public sealed class CommandLineSymbols
     private readonly Option<string> report = new("--report") { Description = "write a JSON summary at exit (PATH, or - for standard output)" };
 
     public RootCommand CreateRoot() =>
-        new("Pillow Workshop") { dataDir, window, headless, autoplay, showcase, seed, services, seconds, screenshots, report };
+        new("Pillow Workshop") { dataDir, window, headless, autoplay, quickBot, showcase, seed, services, seconds, screenshots, report };
 
     public bool TryRead(ParseResult parsed, out GameOptions options, out string problem)
     {
@@ -86,7 +87,8 @@ public sealed class CommandLineSymbols
             WindowWidth = width,
             WindowHeight = height,
             Headless = parsed.GetValue(headless),
-            Autoplay = parsed.GetValue(autoplay),
+            Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(quickBot),
+            QuickBot = parsed.GetValue(quickBot),
             Showcase = parsed.GetValue(showcase),
             Seed = parsed.GetValue(seed),
             Services = serviceCount,

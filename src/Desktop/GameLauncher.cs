@@ -52,7 +52,7 @@ public static class GameLauncher
         }
         host.Scenes.PersistentScene.CreateObject("StageFrameLabel").AddComponent<StageFrameLabel>();
         GameScenes.Start(host);
-        if (options.Autoplay) AutoplayBot.Attach(host);
+        if (options.Autoplay) AutoplayBot.Attach(host, options.QuickBot ? HumanTiming.Quick : null);
     }
 
     /// <summary>Ends a run once the asked number of services is done, or, like a closed window, on a signal to stop.</summary>

@@ -1,3 +1,5 @@
+using PillowWorkshop.Game.Autoplay;
+
 namespace PillowWorkshop.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -8,6 +10,9 @@ public sealed record GameOptions
     public int WindowHeight { get; init; } = 960;
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>The bot taps what waits for it at once (<see cref="HumanTiming.Quick"/>); implies <see cref="Autoplay"/>.</summary>
+    public bool QuickBot { get; init; }
     public bool Showcase { get; init; }
     public int? Seed { get; init; }
     public int? Services { get; init; }

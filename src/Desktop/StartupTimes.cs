@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Game.Core;
-using PillowWorkshop.Game.Customers;
 
 namespace PillowWorkshop.Desktop;
 
 /// <summary>
 /// The run report's "startup": milliseconds from the process start to the first frame on the screen, to the game
-/// scene ready (its level run started) and to the first tap it accepted; and the frames before the game was ready,
+/// scene ready (its level run started) and to the first tap the game acted on (a button's click, such as the terms'
+/// accept or the start popup's play, or a tap that began a service step); and the frames before the game was ready,
 /// with the longest of them (update and drawing, without the wait for the next frame).
 /// </summary>
 public sealed class StartupTimes
@@ -40,7 +40,7 @@ public sealed class StartupTimes
             LongestLoadingFrameMs = Math.Max(LongestLoadingFrameMs, frameMs);
             if (GameLogic.Instance is { isStarted: true, IsDestroyed: false }) GameReadyMs = Now;
         }
-        if (FirstTapMs is null && HumanLogic.Instance is { TapsAccepted: > 0, IsDestroyed: false }) FirstTapMs = Now;
+        if (FirstTapMs is null && host.Input.PressesAccepted > 0) FirstTapMs = Now;
     }
 
     /// <summary>The report's figures; a moment that never came is left out.</summary>

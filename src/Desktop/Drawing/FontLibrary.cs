@@ -1,15 +1,21 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 
 namespace PillowWorkshop.Desktop.Drawing;
 
 /// <summary>
-/// The text fonts of the window: a system sans-serif face (regular and bold) loaded once per pixel size,
-/// or the built-in font where no system face exists. Only usable while the window is open.
+/// The text fonts of the window: a system sans-serif face (regular and bold) at a few pixel sizes, or the
+/// built-in font where no system face exists. The letters of a size are rasterised on a worker once
+/// <see cref="Prepare"/> asks for them; <see cref="Get"/> then only uploads the atlas (it rasterises on the spot a
+/// size nobody prepared). Get and the drawing calls are only usable while the window is open, on its thread.
 /// </summary>
 public static class FontLibrary
 {
     private static readonly Dictionary<(int Size, bool Bold), Font> Loaded = new();
+    private static readonly ConcurrentDictionary<(int Size, bool Bold), Task<FontAtlas?>> Preparing = new();
+    private static readonly ConcurrentDictionary<string, byte[]> Faces = new();
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly Lock SearchLock = new();
     private static bool searched;
     private static string? regularPath;
     private static string? boldPath;
@@ -32,14 +38,21 @@ public static class FontLibrary
     /// <summary>The font rendered at <paramref name="pixelSize"/> (clamped to 8..200), loaded on first use and kept.</summary>
     public static Font Get(int pixelSize, bool bold = false)
     {
-        var size = Math.Clamp(pixelSize, 8, 200);
-        if (Loaded.TryGetValue((size, bold), out var font)) return font;
-        var path = bold ? BoldPath : RegularPath;
-        font = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        var key = (Math.Clamp(pixelSize, 8, 200), bold);
+        if (Loaded.TryGetValue(key, out var font)) return font;
+        var atlas = Preparing.TryGetValue(key, out var prepared) ? prepared.GetAwaiter().GetResult() : Rasterise(key.Item1, bold);
+        font = atlas?.Upload() ?? Raylib.GetFontDefault();
         if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Loaded[(size, bold)] = font;
+        Loaded[key] = font;
         return font;
+    }
+
+    /// <summary>Starts rasterising the font of <paramref name="pixelSize"/> on a worker, so a later <see cref="Get"/> only uploads it; any thread.</summary>
+    public static void Prepare(int pixelSize, bool bold = false)
+    {
+        var size = Math.Clamp(pixelSize, 8, 200);
+        Preparing.GetOrAdd((size, bold), _ => Task.Run(() => Rasterise(size, bold)));
     }
 
     /// <summary>Letter spacing that suits the font at a size: none for system faces, a little for the built-in one.</summary>
@@ -62,14 +75,33 @@ public static class FontLibrary
             if (font.Texture.Id != builtIn) Raylib.UnloadFont(font);
         }
         Loaded.Clear();
+        // Atlases prepared but never asked for; the uploaded ones went with their fonts.
+        foreach (var prepared in Preparing.Values) prepared.GetAwaiter().GetResult()?.Free();
+        Preparing.Clear();
+    }
+
+    private static FontAtlas? Rasterise(int size, bool bold)
+    {
+        if ((bold ? BoldPath : RegularPath) is not { } path) return null;
+        try
+        {
+            return FontAtlas.Make(Faces.GetOrAdd(path, File.ReadAllBytes), size, Codepoints);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private static void Search()
     {
-        if (searched) return;
-        searched = true;
-        regularPath = FirstExisting(RegularCandidates());
-        boldPath = FirstExisting(BoldCandidates()) ?? regularPath;
+        lock (SearchLock)
+        {
+            if (searched) return;
+            regularPath = FirstExisting(RegularCandidates());
+            boldPath = FirstExisting(BoldCandidates()) ?? regularPath;
+            searched = true;
+        }
     }
 
     private static string? FirstExisting(IEnumerable<string> paths) => paths.FirstOrDefault(File.Exists);

@@ -59,14 +59,37 @@ internal sealed class SceneWarmer : ISceneWarmer
                         AddTexture(sprite.Texture, textures);
                         break;
                     case Label label when label.FontSize > 0:
-                        var scale = label.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-                        var font = (UiLabelPainter.AtlasSize(label.FontSize * scale), label.Bold);
-                        if (fonts.Add(font)) work.Enqueue(() => FontLibrary.Get(font.Item1, font.Item2));
+                        var font = FontOf(label);
+                        if (fonts.Add(font))
+                        {
+                            FontLibrary.Prepare(font.Size, font.Bold);
+                            work.Enqueue(() => FontLibrary.Get(font.Size, font.Bold));
+                        }
                         break;
                 }
             }
         }
         total = work.Count;
+    }
+
+    /// <summary>Starts rasterising the fonts the labels of <paramref name="scene"/> need at the host's screen size; any thread.</summary>
+    public static void PrepareFonts(Scene scene)
+    {
+        foreach (var obj in scene.AllObjects())
+        {
+            foreach (var component in obj.Components)
+            {
+                if (component is not Label { FontSize: > 0 } label) continue;
+                var (size, bold) = FontOf(label);
+                FontLibrary.Prepare(size, bold);
+            }
+        }
+    }
+
+    private static (int Size, bool Bold) FontOf(Label label)
+    {
+        var scale = label.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        return (UiLabelPainter.AtlasSize(label.FontSize * scale), label.Bold);
     }
 
     private void AddTextures(Renderer renderer, HashSet<EngineTexture> textures)

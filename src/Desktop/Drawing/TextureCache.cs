@@ -87,9 +87,12 @@ public static class TextureCache
         Entries.Clear();
     }
 
+    // A smooth picture goes up with its smaller copies made on the CPU (see MipChain).
     private static unsafe GpuTexture Upload(EngineTexture texture)
     {
-        var bytes = ToBytes(texture);
+        var levels = texture.Smooth ? MipChain.Levels(texture.Width, texture.Height) : 1;
+        var bytes = ToBytes(texture, levels > 1 ? MipChain.Bytes(texture.Width, texture.Height) : 0);
+        if (levels > 1) MipChain.Build(bytes, texture.Width, texture.Height);
         GpuTexture gpu;
         fixed (byte* data = bytes)
         {
@@ -98,12 +101,12 @@ public static class TextureCache
                 Data = data,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Finish(texture, ref gpu);
+        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         return gpu;
     }
 
@@ -120,11 +123,12 @@ public static class TextureCache
         }
     }
 
-    /// <summary>Converts into a buffer kept between uploads (the window's thread is the only caller); valid until the next call.</summary>
-    private static byte[] ToBytes(EngineTexture texture)
+    /// <summary>Converts into a buffer kept between uploads (the window's thread is the only caller), with at least <paramref name="room"/> bytes; valid until the next call.</summary>
+    private static byte[] ToBytes(EngineTexture texture, int room = 0)
     {
         var pixels = texture.Pixels;
-        if (scratch.Length < pixels.Length * 4) scratch = new byte[pixels.Length * 4];
+        var size = Math.Max(room, pixels.Length * 4);
+        if (scratch.Length < size) scratch = new byte[size];
         PixelBytes.Convert(pixels, scratch);
         return scratch;
     }

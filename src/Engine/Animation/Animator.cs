@@ -81,6 +81,15 @@ public sealed partial class Animator : Component
 
     protected internal override void OnEnabled() => StartOver();
 
+    /// <summary>
+    /// Writes the pose at the layers' present times now, without advancing them or sending events: an object made in
+    /// the middle of a frame then shows its clip's first pose in that frame's picture, not its unanimated one.
+    /// </summary>
+    public void Evaluate()
+    {
+        if (controller is not null && Enabled) Sample();
+    }
+
     protected internal override void OnEndOfFrame()
     {
         if (controller is null) return;

@@ -8,5 +8,11 @@ public sealed class InputSystem
     public IInputSource Source { get; set; }
     public InputState Current { get; private set; } = InputState.Idle;
 
+    /// <summary>Presses the game acted on so far: button clicks and taps that began a step; the run report's first tap reads it.</summary>
+    public int PressesAccepted { get; private set; }
+
+    /// <summary>Counts a press the game acted on.</summary>
+    public void AcceptPress() => PressesAccepted++;
+
     internal void Poll() => Current = Source.Poll();
 }

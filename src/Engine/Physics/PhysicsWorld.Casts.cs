@@ -65,12 +65,17 @@ public sealed partial class PhysicsWorld
         return found.OrderBy(c => c.Id).ToArray();
     }
 
+    // Casts fill these and hand the list to their caller before the next cast starts, so a query allocates only the
+    // hits it reports.
+    private readonly Dictionary<Collider, RaycastHit> castNearest = new();
+    private readonly List<RaycastHit> castHits = new();
+
     private List<RaycastHit> CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool? hitTriggers)
     {
         var unit = CastDirection(direction);
         CheckDistance(maxDistance);
-        var nearest = new Dictionary<Collider, RaycastHit>();
-        if (world is null) return [];
+        castNearest.Clear();
+        if (world is null) return Hits();
         SyncForQueries();
         castCandidates.Clear();
         world.DynamicTree.Query(castCandidates, (JVector)origin, (JVector)unit);
@@ -78,10 +83,10 @@ public sealed partial class PhysicsWorld
         {
             if (!TryAccept(proxy, layerMask, hitTriggers, out var shape, out var collider)) continue;
             if (!shape.RayCast(origin, unit, out var normal, out var lambda) || lambda > maxDistance) continue;
-            if (normal == JVector.Zero) continue;
-            Keep(nearest, MakeHit(origin + unit * lambda, normal, lambda, collider, shape));
+            if (normal == JVector.Zero || !IsNearer(collider, lambda)) continue;
+            castNearest[collider] = MakeHit(origin + unit * lambda, normal, lambda, collider, shape);
         }
-        return nearest.Values.ToList();
+        return Hits();
     }
 
     private List<RaycastHit> CastSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool? hitTriggers)
@@ -89,24 +94,38 @@ public sealed partial class PhysicsWorld
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
         var unit = CastDirection(direction);
         CheckDistance(maxDistance);
-        if (world is null) return [];
+        castNearest.Clear();
+        if (world is null) return Hits();
         SyncForQueries();
         var reach = MathF.Min(maxDistance, LongestSweep);
         var end = origin + unit * reach;
         var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
         var sphere = SupportPrimitives.CreateSphere(radius);
-        var nearest = new Dictionary<Collider, RaycastHit>();
         castCandidates.Clear();
         world.DynamicTree.Query(castCandidates, box);
         foreach (var proxy in castCandidates)
         {
             if (!TryAccept(proxy, layerMask, hitTriggers, out var shape, out var collider)) continue;
             if (!shape.Sweep(sphere, JQuaternion.Identity, origin, unit, out _, out var touch, out var normal, out var lambda) || lambda > reach) continue;
-            Keep(nearest, normal == JVector.Zero
+            if (normal == JVector.Zero) lambda = 0f;
+            if (!IsNearer(collider, lambda)) continue;
+            castNearest[collider] = normal == JVector.Zero
                 ? new RaycastHit(origin, -unit, 0f, collider)
-                : MakeHit(touch, -(Vector3)normal, lambda, collider, shape));
+                : MakeHit(touch, -(Vector3)normal, lambda, collider, shape);
         }
-        return nearest.Values.ToList();
+        return Hits();
+    }
+
+    // A collider keeps its nearest hit; a hit object is made only for a nearer one.
+    private bool IsNearer(Collider collider, float distance) =>
+        !castNearest.TryGetValue(collider, out var known) || distance < known.Distance;
+
+    private List<RaycastHit> Hits()
+    {
+        castHits.Clear();
+        foreach (var hit in castNearest.Values) castHits.Add(hit);
+        castNearest.Clear();
+        return castHits;
     }
 
     private bool TryAccept(IDynamicTreeProxy proxy, int layerMask, bool? hitTriggers,
@@ -130,15 +149,32 @@ public sealed partial class PhysicsWorld
         return new RaycastHit(point, unitNormal, distance, collider);
     }
 
-    private static void Keep(Dictionary<Collider, RaycastHit> nearest, RaycastHit hit)
+    private static RaycastHit? Nearest(List<RaycastHit> hits)
     {
-        if (!nearest.TryGetValue(hit.Collider, out var known) || hit.Distance < known.Distance) nearest[hit.Collider] = hit;
+        RaycastHit? nearest = null;
+        foreach (var hit in hits)
+        {
+            if (nearest is null || ComesFirst(hit, nearest) < 0) nearest = hit;
+        }
+        return nearest;
     }
 
-    private static RaycastHit? Nearest(List<RaycastHit> hits) => hits.Count == 0 ? null : NearestFirst(hits)[0];
+    private static RaycastHit[] NearestFirst(List<RaycastHit> hits)
+    {
+        if (hits.Count == 0) return [];
+        var sorted = hits.ToArray();
+        Array.Sort(sorted, ComesFirstComparison);
+        return sorted;
+    }
 
-    private static RaycastHit[] NearestFirst(List<RaycastHit> hits) =>
-        hits.OrderBy(h => h.Distance).ThenBy(h => h.Collider.Id).ToArray();
+    private static readonly Comparison<RaycastHit> ComesFirstComparison = ComesFirst;
+
+    // Nearer first; a tie goes to the collider that entered the world first. A collider has one hit, so the order is total.
+    private static int ComesFirst(RaycastHit a, RaycastHit b)
+    {
+        var byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : a.Collider.Id.CompareTo(b.Collider.Id);
+    }
 
     private static Vector3 CastDirection(Vector3 direction)
     {

@@ -40,8 +40,8 @@ public sealed partial class PhysicsWorld
         foreach (var pair in startedContacts)
         {
             var sample = samples[pair];
-            TouchHooks.Send(host, pair.A, (sample, pair, pair.A), static (c, s) => c.OnContact(s.sample.For(s.pair, s.Item3)), nameof(Component.OnContact));
-            TouchHooks.Send(host, pair.B, (sample, pair, pair.B), static (c, s) => c.OnContact(s.sample.For(s.pair, s.Item3)), nameof(Component.OnContact));
+            TouchHooks.Send(host, pair.A, (sample, pair, pair.A), static (c, s) => { if (ContactListeners.Hears(c)) c.OnContact(s.sample.For(s.pair, s.Item3)); }, nameof(Component.OnContact));
+            TouchHooks.Send(host, pair.B, (sample, pair, pair.B), static (c, s) => { if (ContactListeners.Hears(c)) c.OnContact(s.sample.For(s.pair, s.Item3)); }, nameof(Component.OnContact));
         }
 
         CollectTriggers();

@@ -17,6 +17,12 @@ public sealed partial class PhysicsWorld
     /// <summary>The layer mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
+    /// <summary>
+    /// The assembly of the simulation library inside, for compiling its code ahead (<see cref="Hosting.CodeWarmUp"/>):
+    /// a world's first contacts and islands otherwise compile in the frame they first happen.
+    /// </summary>
+    public static System.Reflection.Assembly SimulationAssembly => typeof(World).Assembly;
+
     /// <summary>No shape is built thinner than this, so objects scaled down to nothing stay valid.</summary>
     internal const float SmallestExtent = 1e-4f;
 

@@ -168,17 +168,26 @@ public sealed class Mesh
     /// <summary>
     /// A copy with its own positions and normals that shares every other array with this mesh, for a mesh that only
     /// moves its vertices (a soft body's): the shared arrays must then only ever be replaced, never written in place.
+    /// Positions and normals go into <paramref name="vertexStore"/> and <paramref name="normalStore"/> when given
+    /// with the right lengths, so a caller that keeps spare arrays makes no new ones.
     /// </summary>
-    public Mesh CloneShape(string? name = null) => new(name ?? Name)
+    public Mesh CloneShape(string? name = null, Vector3[]? vertexStore = null, Vector3[]? normalStore = null) => new(name ?? Name)
     {
-        vertices = (Vector3[])vertices.Clone(),
-        normals = (Vector3[])normals.Clone(),
+        vertices = CopyInto(vertices, vertexStore),
+        normals = CopyInto(normals, normalStore),
         uv = uv,
         colors = colors,
         triangles = triangles,
         boneWeights = boneWeights,
         bindPoses = bindPoses,
     };
+
+    private static Vector3[] CopyInto(Vector3[] source, Vector3[]? store)
+    {
+        if (store is null || store.Length != source.Length) return (Vector3[])source.Clone();
+        Array.Copy(source, store, source.Length);
+        return store;
+    }
 
     /// <summary>The first thing wrong with the arrays, or null when the mesh can be drawn.</summary>
     public string? FindProblem()

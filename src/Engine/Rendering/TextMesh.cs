@@ -55,6 +55,16 @@ public sealed class TextMesh : Component
     /// <summary>The text as geometry, built when first asked for after a change.</summary>
     public Mesh Mesh => mesh ??= Shared(text, characterSize);
 
+    /// <summary>
+    /// Builds the meshes of <paramref name="texts"/> at this label's size now (during loading), so showing one of
+    /// them later builds nothing inside a frame.
+    /// </summary>
+    public void Prepare(IEnumerable<string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        foreach (var shown in texts) Shared(shown, characterSize);
+    }
+
     private static Mesh Shared(string text, float size)
     {
         lock (Built)

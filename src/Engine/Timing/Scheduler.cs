@@ -19,6 +19,7 @@ public sealed class Scheduler
         a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Order.CompareTo(b.Order);
     private readonly List<ScheduledTask> tasks = new();
     private readonly List<ScheduledTask> due = new();
+    private readonly Stack<ScheduledTask> spareCalls = new();
     private long order;
 
     internal Scheduler(GameHost host) => this.host = host;
@@ -43,12 +44,13 @@ public sealed class Scheduler
             return;
         }
         // The method is kept on the task rather than in a closure: delayed calls by name come with every cue played.
-        var task = new ScheduledTask(null, Now(false) + seconds, Math.Max(0f, repeat), false, host.Clock.FrameCount, order++)
-        {
-            Owner = owner,
-            MethodName = methodName,
-            Method = method,
-        };
+        var dueTime = Now(false) + seconds;
+        var every = Math.Max(0f, repeat);
+        var task = spareCalls.TryPop(out var spare) ? spare : new ScheduledTask(null, 0, 0f, false, 0, 0);
+        task.Reset(null, dueTime, every, false, host.Clock.FrameCount, order++);
+        task.Owner = owner;
+        task.MethodName = methodName;
+        task.Method = method;
         tasks.Add(task);
     }
 
@@ -82,7 +84,24 @@ public sealed class Scheduler
         {
             due.Clear();
         }
-        tasks.RemoveAll(static t => t.IsCancelled || t.IsDone);
+        RemoveEnded();
+    }
+
+    // Ended tasks leave the list; delayed calls by name go back to the spares, since no one else holds them.
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < tasks.Count; i++)
+        {
+            var t = tasks[i];
+            if (!t.IsCancelled && !t.IsDone) tasks[kept++] = t;
+            else if (t.Method is not null)
+            {
+                t.Reset(null, 0, 0f, false, 0, 0);
+                spareCalls.Push(t);
+            }
+        }
+        tasks.RemoveRange(kept, tasks.Count - kept);
     }
 
     private void RunDue()

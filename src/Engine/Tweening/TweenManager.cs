@@ -63,6 +63,25 @@ public sealed class TweenManager
     }
 
     /// <summary>Registers a tween made by one of the shortcuts.</summary>
+    /// <summary>
+    /// Sets a value tween of this manager going again toward <paramref name="end"/> over <paramref name="seconds"/>,
+    /// exactly as a new one from <c>To</c> with the same accessors would (default ease, no target, no callbacks), for
+    /// an owner that eases one value again and again and would otherwise make a tween each time. The tween is killed
+    /// first if it still runs; one inside a sequence cannot be restarted.
+    /// </summary>
+    public ValueTween<T> Restart<T>(ValueTween<T> tween, T end, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.Sequence is not null) throw new InvalidOperationException("A tween inside a sequence cannot be restarted.");
+        tween.Kill();
+        tween.Reset(end, seconds);
+        tween.CreatedFrame = host.Clock.FrameCount;
+        tween.CreatedPhysicsTime = host.Clock.PhysicsTime;
+        // Still in a list (killed or running): it stays there and is due from the next frame, like a new one.
+        if (tween.Listed == 0) Add(added, tween);
+        return tween;
+    }
+
     internal T Start<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = host.Clock.FrameCount;

@@ -50,6 +50,17 @@ public sealed class ValueTween<T> : EasedTween
         return this;
     }
 
+    // Back to the state To leaves a new tween in, toward a new end; the accessors stay.
+    internal void Reset(T to, float seconds)
+    {
+        ResetEased(seconds);
+        end = to;
+        start = default!;
+        from = default!;
+        hasFrom = false;
+        relative = false;
+    }
+
     private protected override void Begin()
     {
         start = hasFrom ? from : getter();

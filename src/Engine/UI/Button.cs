@@ -11,6 +11,8 @@ public sealed class Button : Selectable
 
     public override void OnPointerClick(PointerEvent pointer)
     {
-        if (IsInteractable) OnClick.Invoke();
+        if (!IsInteractable) return;
+        Host.Input.AcceptPress();
+        OnClick.Invoke();
     }
 }

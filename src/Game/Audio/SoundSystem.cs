@@ -7,7 +7,8 @@ namespace PillowWorkshop.Game.Audio;
 
 /// <summary>
 /// Plays the game's sounds by cue name. Every cue stands for the containers registered under it by the
-/// collections; each sound plays on its own effect object cloned from <see cref="FxTemplate"/>.
+/// collections; each sound plays on its own effect object, cloned from <see cref="FxTemplate"/> or taken back from a
+/// sound that is over.
 /// The map is built, and the system registered with <see cref="SoundPlayer"/>, during creation, so sounds
 /// asked for in any other component's first frame already play.
 /// </summary>
@@ -16,7 +17,7 @@ public sealed class SoundSystem : Component
     /// <summary>The sound content, in order; default empty.</summary>
     public List<SoundCollection> Collections = new();
 
-    /// <summary>The effect object cloned for every sound; default none (then nothing sounds and an error is logged).</summary>
+    /// <summary>The effect object cloned when no earlier one is free; default none (then nothing sounds and an error is logged).</summary>
     public Template<SoundFx>? FxTemplate;
 
     /// <summary>Per cue name, the effect last started by <see cref="PLayNotPlaying"/>, or none when that call started nothing.</summary>
@@ -27,6 +28,7 @@ public sealed class SoundSystem : Component
 
     private readonly Dictionary<string, List<SoundContainer>> nameToSoundList = new();
     private readonly List<string> gone = new();
+    private readonly Stack<SoundFx> putAway = new();
     private bool isInit;
 
     private bool SoundEnabled => Prefs.GetInt(SoundKeys.SoundEnabled) == 1;
@@ -85,7 +87,7 @@ public sealed class SoundSystem : Component
         if (container is null) return;
         var clip = Utils.RandomElement(container.clips);
         // A loop whose object went with its scene no longer runs, so it must not block a new one.
-        if (fxloop.TryGetValue(soundName, out var running) && running.IsDestroyed) fxloop.Remove(soundName);
+        if (fxloop.TryGetValue(soundName, out var running) && !running.IsInUse) fxloop.Remove(soundName);
         if (fxloop.ContainsKey(soundName) || !SoundEnabled || clip is null) return;
         var fx = CloneFx();
         if (fx is null) return;
@@ -97,7 +99,7 @@ public sealed class SoundSystem : Component
     public void StopLoop(string key)
     {
         if (key is null || !fxloop.Remove(key, out var fx)) return;
-        if (!fx.IsDestroyed) fx.StopLoop();
+        if (fx.IsInUse) fx.StopLoop();
     }
 
     /// <summary>
@@ -136,7 +138,7 @@ public sealed class SoundSystem : Component
         gone.Clear();
         foreach (var (name, fx) in playingClips)
         {
-            if (fx is not { IsDestroyed: false }) gone.Add(name);
+            if (fx is not { IsInUse: true }) gone.Add(name);
         }
         foreach (var name in gone) playingClips.Remove(name);
     }
@@ -191,9 +193,33 @@ public sealed class SoundSystem : Component
 
     private SoundFx? CloneFx()
     {
-        if (FxTemplate is not null) return Instantiate(FxTemplate);
+        while (putAway.TryPop(out var kept))
+        {
+            // One that went with its scene is gone for good.
+            if (kept.IsDestroyed) continue;
+            kept.TakeOut();
+            return kept;
+        }
+        if (FxTemplate is not null)
+        {
+            var made = Instantiate(FxTemplate);
+            made.Keeper = this;
+            return made;
+        }
         Log.Error($"Sound system '{Name}' has no effect template; sounds are skipped.");
         return null;
+    }
+
+    /// <summary>Takes back an effect that is over, for a later sound; no cue keeps it as its last effect.</summary>
+    internal void PutAway(SoundFx fx)
+    {
+        gone.Clear();
+        foreach (var (name, last) in playingClips)
+        {
+            if (last == fx) gone.Add(name);
+        }
+        foreach (var name in gone) playingClips.Remove(name);
+        putAway.Push(fx);
     }
 
     // One clip, awaited: playing a second copy beside it would sound the cue twice over.

@@ -40,6 +40,20 @@ public sealed record HumanTiming
     /// <summary>Rest after lifting the finger before the next press; default 0.12 to 0.25.</summary>
     public (double Min, double Max) Rest { get; init; } = (0.12, 0.25);
 
+    /// <summary>
+    /// A player who taps a button, a coin or the counter the frame after it shows and lifts the finger after two frames:
+    /// what a start-up measurement needs. The gestures of the stages keep their lengths, punches their spacing.
+    /// </summary>
+    public static HumanTiming Quick { get; } = new()
+    {
+        Coin = (0, 0),
+        Serve = (0, 0),
+        Button = (0, 0),
+        Can = (0, 0),
+        Hold = (0.035, 0.035),
+        Rest = (0, 0),
+    };
+
     public (double Min, double Max) Wait(BotTargetKind kind) => kind switch
     {
         BotTargetKind.Coin => Coin,

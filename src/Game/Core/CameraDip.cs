@@ -19,11 +19,17 @@ public sealed class CameraDip : Component
     /// <summary>The moves that are veiled, by state name; empty at construction.</summary>
     public List<string> states = new();
 
-    /// <summary>Share of the move over which the veil fades in; default 0.25.</summary>
-    public float FadeIn = 0.25f;
+    /// <summary>The share of a move the veil takes to come, by default.</summary>
+    public const float DefaultFadeIn = 0.15f;
 
-    /// <summary>Share of the move after which the veil fades out; default 0.68.</summary>
-    public float FadeOutFrom = 0.68f;
+    /// <summary>The share of a move after which the veil goes, by default.</summary>
+    public const float DefaultFadeOutFrom = 0.85f;
+
+    /// <summary>Share of the move over which the veil fades in; default 0.15.</summary>
+    public float FadeIn = DefaultFadeIn;
+
+    /// <summary>Share of the move after which the veil fades out; default 0.85.</summary>
+    public float FadeOutFrom = DefaultFadeOutFrom;
 
     /// <summary>How opaque the veil is now, 0 to 1.</summary>
     public float Amount { get; private set; }

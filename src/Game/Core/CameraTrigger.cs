@@ -1,3 +1,4 @@
+using System.Numerics;
 using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Scenes;
 
@@ -15,6 +16,21 @@ public sealed class CameraTrigger : Component
         animator.Enabled = true;
         endAction = ea;
         animator.Play(name_, 0, 0f);
+    }
+
+    /// <summary>A move is under way.</summary>
+    public bool IsMoving => animator is { Enabled: true } a && a.IsPlaying();
+
+    /// <summary>Where the move <paramref name="name_"/> leaves the camera (local position and Euler angles); none without such a move.</summary>
+    public (Vector3 At, Vector3 Euler)? EndPose(string name_)
+    {
+        if (animator?.Controller?.GetClip(name_) is not { } clip) return null;
+        float At(ClipProperty axis, float now) => clip.GetCurve("", axis)?.Evaluate(clip.Length) ?? now;
+        var t = Transform;
+        var at = t.LocalPosition;
+        var euler = t.LocalEulerAngles;
+        return (new Vector3(At(ClipProperty.PositionX, at.X), At(ClipProperty.PositionY, at.Y), At(ClipProperty.PositionZ, at.Z)),
+            new Vector3(At(ClipProperty.RotationX, euler.X), At(ClipProperty.RotationY, euler.Y), At(ClipProperty.RotationZ, euler.Z)));
     }
 
     /// <summary>Called by the camera clips' end events.</summary>

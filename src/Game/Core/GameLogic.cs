@@ -330,9 +330,12 @@ public sealed class GameLogic : Component
         StartGame();
     }
 
-    // The first shop of a launch is built: what loading left behind is collected now, before play starts, so no full
-    // collection falls in the middle of a service later. Once per process, as a restart leaves little behind.
-    private static void SettleHeap()
+    /// <summary>
+    /// The first shop of a launch is built: what loading left behind is collected now, before play starts, so no full
+    /// collection falls in the middle of a service later. Once per process, as a restart leaves little behind. The
+    /// loader calls it while its full bar shows, so the shop's first frame does not carry it as well.
+    /// </summary>
+    public static void SettleHeap()
     {
         if (Interlocked.Exchange(ref heapSettled, 1) != 0) return;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);

@@ -32,8 +32,8 @@ public sealed class MainLoader : Component
     /// <summary>Build index of the game scene; default 1.</summary>
     public int gameScene = 1;
 
-    /// <summary>How long the full bar stays before the switch, seconds.</summary>
-    public const float FullBarSeconds = 0.25f;
+    /// <summary>How long the full bar stays before the switch, seconds: long enough to be seen, short enough not to keep the player waiting.</summary>
+    public const float FullBarSeconds = 0.1f;
 
     private bool loading;
     private float shown;
@@ -110,6 +110,7 @@ public sealed class MainLoader : Component
             yield return null;
         }
         ShowStatus("Opening the shop!");
+        GameLogic.SettleHeap();
         // A moment on the full bar, so the player sees the shop being opened rather than a flash.
         yield return Wait.Seconds(FullBarSeconds);
         load.AllowSceneActivation = true;

@@ -29,7 +29,7 @@ public sealed class HumanLogic : Component
     public SceneObject? EmojyParticles;
     public Material? emojyMaterial;
 
-    /// <summary>Taps that began a step since the scene started; the run report's first tap reads it.</summary>
+    /// <summary>Taps that began a step since the scene started.</summary>
     public int TapsAccepted { get; private set; }
 
     protected override void OnCreated() => Shared.Set(Host, this);
@@ -58,6 +58,7 @@ public sealed class HumanLogic : Component
         // No serving behind the start popup or the chest room.
         if (isBlocked || GameLogic.Instance is not { isStarted: true, inMenu: false }) return;
         TapsAccepted++;
+        Host.Input.AcceptPress();
         HumanMove();
     }
 

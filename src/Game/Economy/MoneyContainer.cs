@@ -20,6 +20,15 @@ public sealed class MoneyContainer
     /// <summary>Floats the credited amount up from the coin's place when it pays; default none.</summary>
     public ParticleText? creditText;
 
+    /// <summary>A tap pays from <see cref="LeastTip"/> up to one below <see cref="TipsBelow"/> coins.</summary>
+    public const int LeastTip = 60;
+
+    public const int TipsBelow = 80;
+
+    /// <summary>The credited amount's text for every tip, "+60" to "+79", made once.</summary>
+    public static IReadOnlyList<string> TipTexts { get; } =
+        Enumerable.Range(LeastTip, TipsBelow - LeastTip).Select(a => "+" + a.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     public bool inTable => clicker?.inTable ?? false;
 
     public void Show(Action? endAction)
@@ -52,14 +61,14 @@ public sealed class MoneyContainer
             // The credit belongs to the level controller, so it pays even if the coin is hidden meanwhile.
             game.StartSequence(waitAction(1.0f, () =>
             {
-                var amount = game.Random.Range(60, 80);
+                var amount = game.Random.Range(LeastTip, TipsBelow);
                 Coins.CoinsCount += amount;
                 CoinLedger.Current.Counter(amount);
                 game.CoinsCredited += amount;
                 game.tipsToday += amount;
                 GameScreen.Instance?.UpdateTxt();
                 Sounds.FlyMoney();
-                creditText?.Show("+" + amount.ToString(CultureInfo.InvariantCulture));
+                creditText?.Show(TipTexts[amount - LeastTip]);
             }));
         }
         GoBack();

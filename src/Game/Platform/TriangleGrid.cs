@@ -13,6 +13,7 @@ public sealed class TriangleGrid
 {
     private const float TrianglesPerCell = 2f;
     private static readonly ConditionalWeakTable<Mesh, TriangleGrid> Cache = new();
+    private static readonly ConditionalWeakTable<Mesh, Task<TriangleGrid>> Building = new();
 
     private readonly Vector3 min;
     private readonly Vector3 cellSize;
@@ -71,10 +72,31 @@ public sealed class TriangleGrid
 
     public int MeshVersion { get; }
 
+    /// <summary>
+    /// Starts building the grid of <paramref name="mesh"/> on a worker, for a mesh that does not change until its
+    /// first ray: the first spray then finds it ready instead of building it inside a frame.
+    /// </summary>
+    public static void Prepare(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (Cache.TryGetValue(mesh, out _) || Building.TryGetValue(mesh, out _)) return;
+        Building.TryAdd(mesh, Task.Run(() => new TriangleGrid(mesh)));
+    }
+
     /// <summary>The grid of <paramref name="mesh"/>, built on first use and again after the mesh changed.</summary>
     public static TriangleGrid For(Mesh mesh)
     {
         if (Cache.TryGetValue(mesh, out var grid) && grid.MeshVersion == mesh.Version) return grid;
+        if (Building.TryGetValue(mesh, out var building))
+        {
+            Building.Remove(mesh);
+            grid = building.Result;
+            if (grid.MeshVersion == mesh.Version)
+            {
+                Cache.AddOrUpdate(mesh, grid);
+                return grid;
+            }
+        }
         grid = new TriangleGrid(mesh);
         Cache.AddOrUpdate(mesh, grid);
         return grid;

@@ -52,14 +52,19 @@ public sealed class BonesDeformer : Component
     /// <summary>A punch at world point <paramref name="inpoint"/> with world normal <paramref name="normal"/>.</summary>
     public void Punch(Vector3 inpoint, Vector3 normal) => NewAddDeformingForce(inpoint, inpoint + normal * forceOffcet, Force);
 
-    /// <summary>Draws every bone whose x and y lie within <see cref="sphereDistance"/> of <paramref name="pp"/> toward the z of <paramref name="point"/>.</summary>
+    /// <summary>
+    /// Draws every bone whose x and y lie within <see cref="sphereDistance"/> of <paramref name="pp"/> toward the z of
+    /// <paramref name="point"/>, fully on the column's axis and fading smoothly to nothing at its edge, so the rim
+    /// bends in a soft curve instead of a step between neighbouring bones.
+    /// </summary>
     public void NewAddDeformingForce(Vector3 pp, Vector3 point, float force)
     {
         var local = Transform.InverseTransformPoint(point);
         var hit = Transform.InverseTransformPoint(pp);
         for (var i = 0; i < Count; i++)
         {
-            if (VectorMath.PlanarDistance(hit, bones[i].LocalPosition) < sphereDistance) AddForceToVertex(i, local, force);
+            var distance = VectorMath.PlanarDistance(hit, bones[i].LocalPosition);
+            if (distance < sphereDistance) AddForceToVertex(i, local, force * VertexForces.Falloff(distance / sphereDistance));
         }
     }
 

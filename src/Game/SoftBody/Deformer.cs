@@ -93,13 +93,13 @@ public sealed class Deformer : Component
         foreach (var point in contact.Points) NewAddDeformingForce(point, point + contact.Normal * forceOffset, Force);
     }
 
-    /// <summary>Pushes the vertices whose x and y lie within <see cref="distanceToPoint"/> of <paramref name="pp"/> away from <paramref name="point"/>.</summary>
+    /// <summary>Pushes the vertices whose x and y lie within <see cref="distanceToPoint"/> of <paramref name="pp"/> along the press from <paramref name="point"/>, softly toward the column's edge.</summary>
     public void NewAddDeformingForce(Vector3 pp, Vector3 point, float force)
     {
         if (displacedVertices is null || vertexVelocities is null) return;
         var toLocal = Transform.WorldToLocal;
-        VertexForces.PushColumn(displacedVertices, vertexVelocities, Vector3.Transform(pp, toLocal), Vector3.Transform(point, toLocal),
-            force, distanceToPoint, uniformScale, Time.DeltaTime);
+        VertexForces.PushColumn(displacedVertices, vertexVelocities, originalVertices, Vector3.Transform(pp, toLocal), Vector3.Transform(point, toLocal),
+            force, distanceToPoint, uniformScale, Time.DeltaTime, 0f, 0f);
     }
 
     /// <summary>Adds vertex <paramref name="i"/>'s share of a force acting from the mesh-space <paramref name="point"/>.</summary>

@@ -76,6 +76,9 @@ public sealed class Deformer4 : Component
     /// <summary>Radius, in mesh space, of the column of vertices a force reaches; default 0.1.</summary>
     public float distanceToPoint = 0.1f;
 
+    /// <summary>How far a press or punch may sink a vertex, in mesh units; default 0 (no bound).</summary>
+    public float MaxDent;
+
     /// <summary>The bone deformer stage three punches through; default none.</summary>
     public BonesDeformer? BoneDef;
 
@@ -97,6 +100,9 @@ public sealed class Deformer4 : Component
     private bool restShown;
     private SoftSurface? surface;
     private Vector3[]? shading;
+    // The arrays of the newest fresh copy, given back to the kind's pool when the pillow is gone.
+    private Vector3[][]? buffers;
+    private Mesh? buffersMesh;
 
     protected override void OnEnabled()
     {
@@ -122,14 +128,31 @@ public sealed class Deformer4 : Component
             mesh.MarkChanged();
             return;
         }
-        // Only positions and normals change, so the copy shares the rest with the kind's mesh.
-        mesh = shared.CloneShape(MeshCopyName);
+        // Only positions and normals change, so the copy shares the rest with the kind's mesh; its own arrays come
+        // from the pillows of this kind that are gone.
+        var set = SoftPillowBuffers.Of(Host).Rent(shared);
+        mesh = shared.CloneShape(MeshCopyName, set[0], set[1]);
         mf.SharedMesh = mesh;
-        originalVertices = (Vector3[])mesh.Vertices.Clone();
-        displacedVertices = (Vector3[])originalVertices.Clone();
-        vertexVelocities = new Vector3[originalVertices.Length];
+        var count = mesh.Vertices.Length;
+        originalVertices = set[2];
+        Array.Copy(mesh.Vertices, originalVertices, count);
+        displacedVertices = set[3];
+        Array.Copy(mesh.Vertices, displacedVertices, count);
+        vertexVelocities = set[4];
+        Array.Clear(vertexVelocities);
         surface ??= SoftSurface.Of(Host, shared);
-        shading = new Vector3[originalVertices.Length];
+        shading = set[5];
+        Array.Clear(shading);
+        buffers = set;
+        buffersMesh = shared;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (buffers is null || buffersMesh is null) return;
+        SoftPillowBuffers.Of(Host).Return(buffersMesh, buffers);
+        buffers = null;
+        buffersMesh = null;
     }
 
     protected override void OnFrame()
@@ -224,13 +247,13 @@ public sealed class Deformer4 : Component
         NewAddDeformingForce(hit.Point, hit.Point + hit.Normal * forceOffset, Force);
     }
 
-    /// <summary>Pushes the vertices whose x and y lie within <see cref="distanceToPoint"/> of <paramref name="pp"/> away from <paramref name="point"/>.</summary>
+    /// <summary>Pushes the vertices whose x and y lie within <see cref="distanceToPoint"/> of <paramref name="pp"/> along the press from <paramref name="point"/>, softly toward the column's edge and no deeper than <see cref="MaxDent"/>.</summary>
     public void NewAddDeformingForce(Vector3 pp, Vector3 point, float force)
     {
         if (displacedVertices is null || vertexVelocities is null) return;
         var toLocal = Transform.WorldToLocal;
-        VertexForces.PushColumn(displacedVertices, vertexVelocities, Vector3.Transform(pp, toLocal), Vector3.Transform(point, toLocal),
-            force, distanceToPoint, uniformScale, Time.DeltaTime);
+        VertexForces.PushColumn(displacedVertices, vertexVelocities, originalVertices, Vector3.Transform(pp, toLocal), Vector3.Transform(point, toLocal),
+            force, distanceToPoint, uniformScale, Time.DeltaTime, MaxDent, damping);
     }
 
     /// <summary>Adds vertex <paramref name="i"/>'s share of a force acting from the mesh-space <paramref name="point"/>.</summary>

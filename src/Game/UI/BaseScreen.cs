@@ -46,6 +46,7 @@ public class BaseScreen : Component
         PopupCounts.Current.Opened(popupName);
         popup.ParentScreen = this;
         onOpened?.Invoke(popup);
+        popup.ShowFirstPose();
         if (!buttonCloseNeed) AddCloseButton(panel, popup);
         CurrentPopupsP.Push(popup);
     }
@@ -71,6 +72,7 @@ public class BaseScreen : Component
         popup.ParentScreen = this;
         popup.OnClose.AddListener(() => closeAction?.Invoke());
         onOpened?.Invoke(popup);
+        popup.ShowFirstPose();
         if (!buttonCloseNeed) AddCloseButton(panel, popup);
         CurrentPopupsP.Push(popup);
     }

@@ -29,7 +29,8 @@ public sealed class FitToCanvas : Component
         return Math.Clamp(MathF.Min(room.X / ContentSize.X, room.Y / ContentSize.Y), 0.05f, 1f);
     }
 
-    private void Apply()
+    /// <summary>Scales to the canvas now.</summary>
+    public void Apply()
     {
         if (SceneObject.GetRectTransform().RootCanvas is not { } canvas) return;
         var scale = ScaleFor(canvas.Size);

@@ -34,6 +34,16 @@ public class Popup : Component
         if (!MuteSound && !isTempOpen) isTempOpen = true;
     }
 
+    /// <summary>
+    /// Lays the popup out as it will be in its first animated frame: fitted to the window and in its opening clip's
+    /// first pose, so a popup opened in the middle of a frame never flashes up full size for one picture.
+    /// </summary>
+    public void ShowFirstPose()
+    {
+        foreach (var fit in GetComponentsInChildren<FitToCanvas>(includeInactive: true)) fit.Apply();
+        (animator ?? GetComponent<Animator>())?.Evaluate();
+    }
+
     public void Close()
     {
         if (isClose) return;

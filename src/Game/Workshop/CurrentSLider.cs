@@ -57,10 +57,19 @@ public sealed class CurrentSLider : Component
         Value = value;
         if (slider is not null) slider.Value = value;
         fill?.Kill();
-        fill = null;
-        if (fillingImageSmooth is not { } image) return;
-        if (accessed != image || getFill is null || setFill is null) Access(image);
-        fill = Host.Tweens.To(getFill, setFill, value, SmoothTime).SetEase(easeType).SetTarget(image);
+        if (fillingImageSmooth is not { } image)
+        {
+            fill = null;
+            return;
+        }
+        if (accessed != image || getFill is null || setFill is null)
+        {
+            Access(image);
+            fill = null;
+        }
+        // The fill eases again and again: its one tween is restarted rather than a new one made each time.
+        fill = (fill is null ? Host.Tweens.To(getFill, setFill, value, SmoothTime) : Host.Tweens.Restart(fill, value, SmoothTime))
+            .SetEase(easeType).SetTarget(image);
     }
 
     // Its own method, so the accessors' closure is made only here.

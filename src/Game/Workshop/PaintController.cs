@@ -340,14 +340,20 @@ public sealed class PaintController : Component
 
     private void BannerDone()
     {
-        CirtaintController.Instance?.MoveBack();
         Lighting.Instance?.SetOneDirection();
         if (cameraAnimator is null)
         {
+            CirtaintController.Instance?.MoveBack();
             Invoke(nameof(EndMoveAction), 0.1f);
             return;
         }
-        cameraAnimator.PlayAnimation("Back", () => Invoke(nameof(EndMoveAction), 0.1f));
+        // The curtain is the punching set's backdrop: it goes once the camera has left it, so the set never
+        // lifts away behind the banner to show the bare wall.
+        cameraAnimator.PlayAnimation("Back", () =>
+        {
+            CirtaintController.Instance?.MoveBack();
+            Invoke(nameof(EndMoveAction), 0.1f);
+        });
     }
 
     private void MoveToPlace(HumanStackContainer slot)

@@ -226,6 +226,14 @@ public sealed class StepThreeLogic : Component
     private void EndStartAnimation()
     {
         EndStartAction?.Invoke();
+        // The hands and the slider come with the punching view, never over the veil of the camera's way there.
+        if (cameraAnimator is { IsMoving: true }) StartSequence(AfterTheMove());
+        else UpdatePillow();
+    }
+
+    private IEnumerator AfterTheMove()
+    {
+        while (cameraAnimator is { IsMoving: true }) yield return null;
         UpdatePillow();
     }
 

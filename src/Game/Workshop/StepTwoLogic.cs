@@ -82,6 +82,9 @@ public sealed class StepTwoLogic : Component
     // Game time when the stage began to be played, for the service's record.
     private float playedFrom;
 
+    // The board of this service was laid out when the camera set off toward it.
+    private bool boardLaid;
+
     /// <summary>The blank pillow picked from the supply.</summary>
     public SceneObject? pillowObject => HumanLogic.Instance?.pillows.currentPO;
 
@@ -118,7 +121,26 @@ public sealed class StepTwoLogic : Component
             EndMove();
             return;
         }
+        // The board is laid out for the view the move ends in before the camera leaves, so on its way down the
+        // camera looks at the board, never at a bare table.
+        boardLaid = LayBoardForEndOf("StepTwo");
         cameraAnimator.PlayAnimation("StepTwo", EndMove);
+    }
+
+    // Fits the board as if the camera stood where the move ends, then puts the camera back.
+    private bool LayBoardForEndOf(string move)
+    {
+        if ((mainCamera ?? Camera.FindMain(Host)) is not { } camera || cameraAnimator?.EndPose(move) is not { } end) return false;
+        var eye = camera.Transform;
+        var (at, turn, fieldOfView) = (eye.LocalPosition, eye.LocalRotation, camera.FieldOfView);
+        eye.LocalPosition = end.At;
+        eye.LocalEulerAngles = end.Euler;
+        if (camera.GetComponent<CameraFraming>() is { } framing) camera.FieldOfView = 2f * MathF.Atan(framing.HalfHeightAt(end.At, camera.Aspect)) * 180f / MathF.PI;
+        GenerateBody();
+        eye.LocalPosition = at;
+        eye.LocalRotation = turn;
+        camera.FieldOfView = fieldOfView;
+        return currentTemplate is not null;
     }
 
     /// <summary>The camera has reached the board.</summary>
@@ -131,7 +153,8 @@ public sealed class StepTwoLogic : Component
         slider?.SceneObject.SetActive(true);
         StartSequence(waitFrame(1, () =>
         {
-            GenerateBody();
+            if (!boardLaid) GenerateBody();
+            boardLaid = false;
             GeneratePillowAndStart();
             GameScreen.Instance?.Tutorial?.SetActive(true);
             StartSequence(WaitClick(() => GameScreen.Instance?.Tutorial?.SetActive(false)));

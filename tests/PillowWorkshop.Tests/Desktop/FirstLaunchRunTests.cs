@@ -8,7 +8,6 @@ using PillowWorkshop.Game.Core;
 namespace PillowWorkshop.Tests.Desktop;
 
 /// <summary>The command a player's first launch with the bot would be: a fresh data folder, five services, a report.</summary>
-[Collection("Host")]
 public sealed class FirstLaunchRunTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("pw-first-").FullName;
@@ -44,7 +43,8 @@ public sealed class FirstLaunchRunTests : IDisposable
         var first = startup.GetProperty("firstFrameMs").GetDouble();
         var ready = startup.GetProperty("gameReadyMs").GetDouble();
         var tap = startup.GetProperty("firstTapMs").GetDouble();
-        Assert.True(0 < first && first < ready && ready <= tap, $"first frame {first}, ready {ready}, first tap {tap}");
+        // On a first launch the first tap the game acts on is the terms' accept: after the first frame, before the shop is ready.
+        Assert.True(0 < first && first < tap && tap < ready, $"first frame {first}, ready {ready}, first tap {tap}");
         Assert.True(startup.GetProperty("loadingFrames").GetInt32() > 10);
         Assert.True(startup.GetProperty("longestLoadingFrameMs").GetDouble() > 0);
     }

@@ -15,13 +15,19 @@ internal sealed class RunningGame : IDisposable
 
     public RunningGame(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo(DotnetHost.Path)
+        // Through env, which puts SIGINT back to its default: a suite started from a background job inherits it
+        // ignored, the runtime then keeps it ignored, and the game would never hear the signal a test sends.
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // No debugger pipes or diagnostics socket in the temp folder: a child that is killed cannot remove its own.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add(DotnetHost.Path);
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(GameProcess.Dll);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);

@@ -79,6 +79,8 @@ public static class CoinSlots
         root.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         scene.Add(root);
         var label = root.AddComponent<TextMesh>(t => t.CharacterSize = 0.16f);
+        // Every tip's text is built now rather than in the frame its coin pays.
+        label.Prepare(MoneyContainer.TipTexts);
         var particles = root.AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false;

@@ -14,14 +14,17 @@ public static class CloudPictures
     public static Sprite ThoughtCloud()
     {
         var texture = new Texture2D(256, 200, "Thought cloud");
-        var paint = new TexturePainter(texture).Fill(Color.Clear);
-        (float X, float Y, float R)[] puffs = [(128, 104, 70), (66, 96, 48), (190, 96, 48), (92, 58, 44), (164, 58, 44), (100, 142, 44), (158, 142, 46)];
-        foreach (var (x, y, r) in puffs) paint.Disc(x, y - 3, r + 5, Rim.WithAlpha(0.5f));
-        foreach (var (x, y, r) in puffs) paint.Disc(x, y, r + 4, Rim);
-        foreach (var (x, y, r) in puffs) paint.Disc(x, y, r, Cloud);
-        paint.Ellipse(128, 62, 84, 26, Shade.WithAlpha(0.6f));
-        paint.Ellipse(86, 150, 22, 12, Color.White);
-        paint.Apply();
+        ContentCache.Picture("thought-cloud", texture, () =>
+        {
+            var paint = new TexturePainter(texture).Fill(Color.Clear);
+            (float X, float Y, float R)[] puffs = [(128, 104, 70), (66, 96, 48), (190, 96, 48), (92, 58, 44), (164, 58, 44), (100, 142, 44), (158, 142, 46)];
+            foreach (var (x, y, r) in puffs) paint.Disc(x, y - 3, r + 5, Rim.WithAlpha(0.5f));
+            foreach (var (x, y, r) in puffs) paint.Disc(x, y, r + 4, Rim);
+            foreach (var (x, y, r) in puffs) paint.Disc(x, y, r, Cloud);
+            paint.Ellipse(128, 62, 84, 26, Shade.WithAlpha(0.6f));
+            paint.Ellipse(86, 150, 22, 12, Color.White);
+            paint.Apply();
+        });
         return Sprite.Whole(texture) with { Name = "Thought cloud", PixelsPerUnit = 256f };
     }
 

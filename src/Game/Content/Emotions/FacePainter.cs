@@ -25,11 +25,14 @@ public sealed class FacePainter
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 16);
         var texture = new Texture2D(size, size, "Face " + face);
-        var painter = new FacePainter(texture);
-        painter.paint.Fill(Color.Clear);
-        painter.Base(face == EmotionFace.Scared);
-        painter.Features(face);
-        painter.paint.Apply();
+        ContentCache.Picture($"face-{face}-{size}", texture, () =>
+        {
+            var painter = new FacePainter(texture);
+            painter.paint.Fill(Color.Clear);
+            painter.Base(face == EmotionFace.Scared);
+            painter.Features(face);
+            painter.paint.Apply();
+        });
         return Sprite.Whole(texture) with { Name = "Face " + face };
     }
 

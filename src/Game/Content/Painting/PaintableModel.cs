@@ -24,8 +24,12 @@ public static class PaintableModel
             t.height = resolution;
         });
         model.AddComponent<PaintChannelCounter>(c => c.paintableTexture = layer);
-        // Content meshes do not change: their paint surface is built on a worker long before the first stroke.
-        if (renderer.Mesh is { } shown) PaintSurface.Prepare(shown, resolution, resolution);
+        // Content meshes do not change: their paint surface and ray grid are built on a worker long before the first stroke.
+        if (renderer.Mesh is { } shown)
+        {
+            PaintSurface.Prepare(shown, resolution, resolution);
+            TriangleGrid.Prepare(shown);
+        }
         return layer;
     }
 }

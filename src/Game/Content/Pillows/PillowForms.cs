@@ -22,13 +22,20 @@ public static class PillowForms
     /// <summary>Local height of the picture: just above the plump middle of the cushion.</summary>
     private const float PictureZ = -0.42f;
 
+    // Every service clones its kind's form, and the points follow from the shape alone: worked out once per shape.
+    private static readonly Dictionary<PillowShape, IReadOnlyList<Vector3>> FormPoints = new();
+
     /// <summary>The local position of every form point of <paramref name="shape"/>, in bone order.</summary>
     public static IReadOnlyList<Vector3> Points(PillowShape shape)
     {
-        var outline = PillowOutlines.Of(shape);
-        return Enumerable.Range(0, PillowFrame.BoneCount)
-            .Select(k => PillowFrame.ToLocal(PillowOutlines.PointToward(outline, PillowFrame.BoneAngle(k)) * PillowFrame.FormScale, PillowFrame.BoneZ))
-            .ToList();
+        lock (FormPoints)
+        {
+            if (FormPoints.TryGetValue(shape, out var known)) return known;
+            var outline = PillowOutlines.Of(shape);
+            return FormPoints[shape] = Enumerable.Range(0, PillowFrame.BoneCount)
+                .Select(k => PillowFrame.ToLocal(PillowOutlines.PointToward(outline, PillowFrame.BoneAngle(k)) * PillowFrame.FormScale, PillowFrame.BoneZ))
+                .ToArray();
+        }
     }
 
     /// <summary>A detached form of <paramref name="shape"/>, built by a template so that it can be cloned.</summary>
@@ -48,19 +55,22 @@ public static class PillowForms
     private static Sprite Paint(PillowShape shape, Color accent)
     {
         var texture = new Texture2D(PictureSize, PictureSize, "Form " + shape);
-        var centre = new Vector2(PictureSize / 2f);
-        var outline = PillowOutlines.Of(shape).Select(p => centre + p * PictureUnit).ToArray();
-        var painter = new TexturePainter(texture)
-            .Fill(Color.Clear)
-            .Polygon(outline, accent.WithAlpha(0.22f))
-            .Polyline(outline, PictureSize * 0.03f, Color.White.WithAlpha(0.95f), closed: true)
-            .Polyline(outline, PictureSize * 0.012f, accent, closed: true);
-        foreach (var point in Points(shape))
+        ContentCache.Picture($"form-{shape}-{ContentKey.Of(accent)}", texture, () =>
         {
-            var at = centre + PillowFrame.ToPicture(point) / PillowFrame.FormScale * PictureUnit;
-            painter.Disc(at.X, at.Y, PictureSize * 0.022f, Color.White).Disc(at.X, at.Y, PictureSize * 0.013f, accent);
-        }
-        painter.Apply();
+            var centre = new Vector2(PictureSize / 2f);
+            var outline = PillowOutlines.Of(shape).Select(p => centre + p * PictureUnit).ToArray();
+            var painter = new TexturePainter(texture)
+                .Fill(Color.Clear)
+                .Polygon(outline, accent.WithAlpha(0.22f))
+                .Polyline(outline, PictureSize * 0.03f, Color.White.WithAlpha(0.95f), closed: true)
+                .Polyline(outline, PictureSize * 0.012f, accent, closed: true);
+            foreach (var point in Points(shape))
+            {
+                var at = centre + PillowFrame.ToPicture(point) / PillowFrame.FormScale * PictureUnit;
+                painter.Disc(at.X, at.Y, PictureSize * 0.022f, Color.White).Disc(at.X, at.Y, PictureSize * 0.013f, accent);
+            }
+            painter.Apply();
+        });
         // One outline unit of the picture covers one outline unit of the form.
         return Sprite.Whole(texture) with { PixelsPerUnit = PictureUnit / PillowFrame.FormScale };
     }

@@ -79,12 +79,15 @@ public static class PillowKinds
     private static Sprite PaintShape(PillowShape shape, Color fill, int size)
     {
         var texture = new Texture2D(size, size, "Shape " + shape);
-        var outline = PillowOutlines.Of(shape).Select(p => new Vector2(size / 2f + p.X * size * 0.42f, size / 2f + p.Y * size * 0.42f)).ToArray();
-        new TexturePainter(texture)
-            .Fill(Color.Clear)
-            .Polygon(outline, fill)
-            .Polyline(outline, size * 0.035f, Color.White, closed: true)
-            .Apply();
+        ContentCache.Picture($"shape-{shape}-{ContentKey.Of(fill)}-{size}", texture, () =>
+        {
+            var outline = PillowOutlines.Of(shape).Select(p => new Vector2(size / 2f + p.X * size * 0.42f, size / 2f + p.Y * size * 0.42f)).ToArray();
+            new TexturePainter(texture)
+                .Fill(Color.Clear)
+                .Polygon(outline, fill)
+                .Polyline(outline, size * 0.035f, Color.White, closed: true)
+                .Apply();
+        });
         return Sprite.Whole(texture);
     }
 

@@ -17,6 +17,9 @@ public static class SoftPillowMesh
     /// <summary>Half the thickness at the rim seam, in local units.</summary>
     private const float SeamHalfThickness = 0.17f;
 
+    /// <summary>The cushion's thickness at its seam, its thinnest, in local units.</summary>
+    public const float SeamThickness = 2f * SeamHalfThickness;
+
     /// <summary>How much thicker than the seam the middle is.</summary>
     private const float Puff = 1.05f;
 

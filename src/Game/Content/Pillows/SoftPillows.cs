@@ -114,6 +114,8 @@ public static class SoftPillows
             d.BoneDef = boneDeformer;
             d.Force = 22f;
             d.distanceToPoint = 0.32f;
+            // A dent sinks at most a third of the cushion's thinnest part, the seam, so it never reaches the far face.
+            d.MaxDent = SoftPillowMesh.SeamThickness / 3f;
             d.bonesStretch = Links(bones);
             d.disabler = new PillowEnablerAndDisable
             {

@@ -65,14 +65,15 @@ public static class CameraRig
     }
 
     /// <summary>
-    /// The veil over the move from the board to punching, whose way passes low over the board's long walls, and
-    /// over the long slide back to the counter.
+    /// The veil over every move: the way to the board slides over the shop floor, the way to punching passes low over
+    /// the board's long walls, and the way back is a long slide to the counter.
     /// </summary>
     public static CameraDip AddDip(CameraTrigger trigger, Image veil) =>
         trigger.SceneObject.AddComponent<CameraDip>(d =>
         {
             d.animator = trigger.animator;
             d.veil = veil;
+            d.states.Add("StepTwo");
             d.states.Add("StepThree");
             d.states.Add("Back");
         });
@@ -94,22 +95,40 @@ public static class CameraRig
         return controller;
     }
 
-    private static AnimationClip Move(string name, (Vector3 At, Vector3 Euler) from, (Vector3 At, Vector3 Euler) to) =>
-        new AnimationClip(name)
-            .Position("", 0f, from.At, MoveSeconds, to.At)
-            .Rotation("", 0f, from.Euler, MoveSeconds, NearestAngles(from.Euler, to.Euler))
-            .AddEvent(MoveSeconds, nameof(CameraTrigger.EndAction));
+    // The camera holds still while the veil comes and while it goes: every frame a player sees through the veil is
+    // one of the move's two ends, never the way between them.
+    private static float Leaving => CameraDip.DefaultFadeIn * MoveSeconds;
 
-    // A move through one framing on the way, reached at the share <paramref name="at"/> of the move's time.
+    private static float Arriving => CameraDip.DefaultFadeOutFrom * MoveSeconds;
+
+    private static AnimationClip Move(string name, (Vector3 At, Vector3 Euler) from, (Vector3 At, Vector3 Euler) to)
+    {
+        var toEuler = NearestAngles(from.Euler, to.Euler);
+        return new AnimationClip(name)
+            .Position("", 0f, from.At, Leaving, from.At)
+            .Position("", Leaving, from.At, Arriving, to.At)
+            .Position("", Arriving, to.At, MoveSeconds, to.At)
+            .Rotation("", 0f, from.Euler, Leaving, from.Euler)
+            .Rotation("", Leaving, from.Euler, Arriving, toEuler)
+            .Rotation("", Arriving, toEuler, MoveSeconds, toEuler)
+            .AddEvent(MoveSeconds, nameof(CameraTrigger.EndAction));
+    }
+
+    // A move through one framing on the way, reached at the share <paramref name="at"/> of the moving time.
     private static AnimationClip Move(string name, (Vector3 At, Vector3 Euler) from, (Vector3 At, Vector3 Euler) via, float at, (Vector3 At, Vector3 Euler) to)
     {
-        var middle = at * MoveSeconds;
+        var middle = Leaving + at * (Arriving - Leaving);
         var viaEuler = NearestAngles(from.Euler, via.Euler);
+        var toEuler = NearestAngles(viaEuler, to.Euler);
         return new AnimationClip(name)
-            .Position("", 0f, from.At, middle, via.At)
-            .Position("", middle, via.At, MoveSeconds, to.At)
-            .Rotation("", 0f, from.Euler, middle, viaEuler)
-            .Rotation("", middle, viaEuler, MoveSeconds, NearestAngles(viaEuler, to.Euler))
+            .Position("", 0f, from.At, Leaving, from.At)
+            .Position("", Leaving, from.At, middle, via.At)
+            .Position("", middle, via.At, Arriving, to.At)
+            .Position("", Arriving, to.At, MoveSeconds, to.At)
+            .Rotation("", 0f, from.Euler, Leaving, from.Euler)
+            .Rotation("", Leaving, from.Euler, middle, viaEuler)
+            .Rotation("", middle, viaEuler, Arriving, toEuler)
+            .Rotation("", Arriving, toEuler, MoveSeconds, toEuler)
             .AddEvent(MoveSeconds, nameof(CameraTrigger.EndAction));
     }
 

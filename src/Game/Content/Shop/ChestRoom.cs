@@ -31,7 +31,8 @@ public static class ChestRoom
         Room(body);
         var cameraObject = root.AddChild("ChestRoomCamera");
         cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.LocalPosition = new Vector3(0, 3.6f, -6.2f);
+        // Far enough back that a portrait window holds the outer chests whole.
+        cameraObject.Transform.LocalPosition = new Vector3(0, 4.1f, -7.6f);
         cameraObject.Transform.LookAt(Centre + new Vector3(0, 1.25f, 0.6f));
         cameraObject.AddComponent<Camera>(c =>
         {
@@ -47,7 +48,7 @@ public static class ChestRoom
             for (var j = 0; j < 3; j++)
             {
                 var point = root.AddChild($"ChestPlace{i}{j}");
-                point.Transform.LocalPosition = new Vector3((j - 1) * 1.5f, 0.35f + i * 0.75f, i * 1.1f);
+                point.Transform.LocalPosition = new Vector3((j - 1) * 1.3f, 0.35f + i * 0.75f, i * 1.1f);
                 row.point.Add(point);
             }
             rows.Add(row);

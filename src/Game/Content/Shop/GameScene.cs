@@ -1,5 +1,6 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
@@ -60,6 +61,13 @@ public static class GameScene
         {
             foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
         });
+        // Beside it, the simulation library and the tables the game's types hold: the first contacts, islands and
+        // filled tables of play would otherwise compile in the frames they first happen.
+        var heldCode = Task.Run(() =>
+        {
+            var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly };
+            foreach (var type in CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies))) CodeWarmUp.Compile(type);
+        });
         var cloud = EmotionLibrary.CreateCloudTemplate();
         scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>
         {
@@ -108,6 +116,7 @@ public static class GameScene
         yield return Done(75);
         SoundLibrary.AddTo(scene);
         code.Wait();
+        heldCode.Wait();
         yield return Done(35);
     }
 
@@ -205,6 +214,8 @@ public static class GameScene
         humans.outLookAtPoint = Point(scene, "OutLook", ShopLayout.OutLook);
         humans.pillowTemplateLowPolly = RackPillow.CreateTemplate();
         humans.pillowTemplate = SoftPillows.Template("Pillow", kinds[0].pillowMaterial);
+        // The soft pillow's shading surface is worked out with the scene, not in the first shaping frame.
+        SoftSurface.Of(scene.Host, SoftPillowMesh.Mesh);
         var pillows = driver.pillows;
         pillows.datas = kinds;
         pillows.pillowPoints = ShopLayout.RackPlaces.Select((p, i) => Point(scene, "RackPlace" + i, p)).ToList();

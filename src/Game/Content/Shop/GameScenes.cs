@@ -15,6 +15,8 @@ public static class GameScenes
     {
         // Read (or first write) settings.json at launch, so its owner finds it next to the save.
         _ = GameSettings.Current;
+        // Pictures and sounds made at an earlier launch of this build are read back rather than made again.
+        ContentCache.Open(host);
         Register(host);
         // The popup registry is a big tree of pictures and labels: it is made beside the boot scene, not in the
         // frame that first opens a popup, and then found in the scene like one set up there.

@@ -113,7 +113,8 @@ public static class GameScreenUi
 
     /// <summary>
     /// Places a top-centre element <paramref name="below"/> the top edge; a wide window's view reaches up to the
-    /// shop sign there, so in one the element steps aside to the left of it.
+    /// shop sign and the upper shelf there, so in one the element steps aside to the wall left of them, under the
+    /// pause button.
     /// </summary>
     public static void AsideOfSign(SceneObject element, float below)
     {
@@ -121,7 +122,7 @@ public static class GameScreenUi
         element.AddComponent<AspectPlace>(p =>
         {
             p.PortraitPosition = new Vector2(0, below);
-            p.WidePosition = new Vector2(-470, below);
+            p.WidePosition = new Vector2(-850, below - 120);
             p.WideAspect = 1.5f;
         });
     }

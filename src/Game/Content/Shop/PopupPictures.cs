@@ -10,7 +10,21 @@ public static class PopupPictures
     private static readonly Color WoodDark = Color.FromHex("#8A4B2A");
     private static readonly Color Band = Color.FromHex("#FFC93C");
 
-    public static Sprite Key(int size = 96)
+    // A popup is built anew each time it opens; its pictures never change once painted, so each is painted once.
+    private static readonly Dictionary<(string Name, int Size), Sprite> Painted = new();
+
+    private static Sprite Once(string name, int size, Func<int, Sprite> paint)
+    {
+        lock (Painted)
+        {
+            if (!Painted.TryGetValue((name, size), out var sprite)) Painted[(name, size)] = sprite = paint(size);
+            return sprite;
+        }
+    }
+
+    public static Sprite Key(int size = 96) => Once(nameof(Key), size, static s => PaintKey(s));
+
+    private static Sprite PaintKey(int size)
     {
         var t = new Texture2D(size, size, "Key icon");
         var s = size / 96f;
@@ -25,7 +39,9 @@ public static class PopupPictures
     }
 
     /// <summary>A chest's body: wood with a golden band and lock plate.</summary>
-    public static Sprite ChestBody(int size = 128)
+    public static Sprite ChestBody(int size = 128) => Once(nameof(ChestBody), size, static s => PaintChestBody(s));
+
+    private static Sprite PaintChestBody(int size)
     {
         var t = new Texture2D(size, size, "Chest body");
         var s = size / 128f;
@@ -41,7 +57,9 @@ public static class PopupPictures
     }
 
     /// <summary>A chest's lid, drawn to sit on top of its body.</summary>
-    public static Sprite ChestLid(int size = 128)
+    public static Sprite ChestLid(int size = 128) => Once(nameof(ChestLid), size, static s => PaintChestLid(s));
+
+    private static Sprite PaintChestLid(int size)
     {
         var t = new Texture2D(size, size / 2, "Chest lid");
         var s = size / 128f;
@@ -54,7 +72,9 @@ public static class PopupPictures
         return Sprite.Whole(t);
     }
 
-    public static Sprite Play(int size = 96)
+    public static Sprite Play(int size = 96) => Once(nameof(Play), size, static s => PaintPlay(s));
+
+    private static Sprite PaintPlay(int size)
     {
         var t = new Texture2D(size, size, "Play icon");
         new TexturePainter(t)
@@ -64,7 +84,10 @@ public static class PopupPictures
         return Sprite.Whole(t);
     }
 
-    public static Sprite Arrow(bool right, int size = 96)
+    public static Sprite Arrow(bool right, int size = 96) =>
+        right ? Once("ArrowRight", size, static s => PaintArrow(true, s)) : Once("ArrowLeft", size, static s => PaintArrow(false, s));
+
+    private static Sprite PaintArrow(bool right, int size)
     {
         var t = new Texture2D(size, size, right ? "Arrow right" : "Arrow left");
         var tip = right ? size * 0.75f : size * 0.25f;
@@ -76,7 +99,9 @@ public static class PopupPictures
         return Sprite.Whole(t);
     }
 
-    public static Sprite Lock(int size = 96)
+    public static Sprite Lock(int size = 96) => Once(nameof(Lock), size, static s => PaintLock(s));
+
+    private static Sprite PaintLock(int size)
     {
         var t = new Texture2D(size, size, "Lock icon");
         var s = size / 96f;

@@ -39,12 +39,15 @@ public static class PopupTemplates
         UiKit.Text(frame, "HomeHint", Centre, new Vector2(0, -345), new Vector2(760, 60), "Home starts this day again.", 34, ShopPalette.Cocoa.WithAlpha(0.7f));
     });
 
-    public static SettingsPopup Settings() => Build<SettingsPopup>("SettingsPopup", "Settings", ShopPalette.Lilac, new Vector2(900, 800), (frame, popup) =>
+    // As tall as the start popup it opens over, so no edge of that card shows around it.
+    public static SettingsPopup Settings() => Build<SettingsPopup>("SettingsPopup", "Settings", ShopPalette.Lilac, new Vector2(900, 980), (frame, popup) =>
     {
-        popup.soundT = Switch(frame, "Sound", new Vector2(0, 170), "Sounds", popup.SetSound);
-        popup.MusicT = Switch(frame, "Music", new Vector2(0, 40), "Music", popup.SetMusic);
-        popup.coins = Balance(frame, new Vector2(0, -80));
-        UiKit.Button(frame, "Close", Centre, new Vector2(0, -220), new Vector2(420, 110), "Done", ShopPalette.Mint, popup.CloseButton);
+        popup.soundT = Switch(frame, "Sound", new Vector2(0, 230), "Sounds", popup.SetSound);
+        popup.MusicT = Switch(frame, "Music", new Vector2(0, 95), "Music", popup.SetMusic);
+        UiKit.Text(frame, "CoinsLabel", Centre, new Vector2(-120, -40), new Vector2(420, 90), "Your coins", 54, ShopPalette.Cocoa)
+            .Alignment = TextAlignment.MiddleLeft;
+        popup.coins = Balance(frame, new Vector2(190, -40));
+        UiKit.Button(frame, "Close", Centre, new Vector2(0, -250), new Vector2(440, 120), "Done", ShopPalette.Mint, popup.CloseButton);
     });
 
     /// <summary>Pop in when shown; shrink and fade on "Close" (the framework waits 0.3 s before removing it).</summary>

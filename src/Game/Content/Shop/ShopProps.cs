@@ -25,36 +25,12 @@ public static class ShopProps
     {
         const float wall = 2.92f;
         // Brackets under the two shelves, so they hang on the wall instead of floating.
-        foreach (var (x, y) in new[] { (-2.2f, 2.45f), (-0.4f, 2.45f), (0.7f, 3.1f), (2.5f, 3.1f) })
+        foreach (var (x, y) in new[] { (-2.2f, 2.45f), (-0.4f, 2.45f), (0.7f, 3.1f), (2.25f, 3.1f) })
         {
             yield return Part(Primitives.RoundedBox(new Vector3(0.07f, 0.24f, 0.3f), 0.03f, 2), x, y - 0.16f, wall, Bracket);
         }
 
-        // The upper shelf: a plant, jars of buttons, a stack of folded fabric and spools.
-        const float top = 3.14f;
-        yield return Part(Primitives.Frustum(0.13f, 0.17f, 0.24f, 14), 2.45f, top + 0.12f, wall, Pot);
-        foreach (var (dx, dy, r, c) in new[] { (0f, 0.34f, 0.16f, Leaf), (-0.12f, 0.42f, 0.12f, LeafDark), (0.13f, 0.45f, 0.11f, Leaf), (0.02f, 0.55f, 0.1f, LeafDark) })
-        {
-            yield return Part(Primitives.Sphere(r, 12, 8), 2.45f + dx, top + dy, wall - 0.02f, c);
-        }
-        for (var i = 0; i < 2; i++)
-        {
-            var x = 1.95f - i * 0.3f;
-            yield return Part(Primitives.Cylinder(0.1f, 0.26f, 14), x, top + 0.13f, wall, Glass);
-            yield return Part(Primitives.Cylinder(0.105f, 0.05f, 14), x, top + 0.28f, wall, Lid);
-            for (var b = 0; b < 3; b++) yield return Part(Primitives.Sphere(0.035f, 8, 6), x - 0.04f + b * 0.04f, top + 0.06f + b * 0.05f, wall - 0.07f, Fabrics[(i + b) % Fabrics.Length]);
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            yield return Part(Primitives.RoundedBox(new Vector3(0.44f - i * 0.04f, 0.09f, 0.26f), 0.035f, 2), 1.08f, top + 0.05f + i * 0.09f, wall, Fabrics[i + 1]);
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            var x = 0.62f + i * 0.13f;
-            yield return Part(Primitives.Cylinder(0.05f, 0.12f, 12), x, top + 0.06f, wall - 0.04f, Fabrics[(i + 2) % Fabrics.Length]);
-            yield return Part(Primitives.Cylinder(0.062f, 0.02f, 12), x, top + 0.01f, wall - 0.04f, Bracket);
-            yield return Part(Primitives.Cylinder(0.062f, 0.02f, 12), x, top + 0.12f, wall - 0.04f, Bracket);
-        }
+        foreach (var part in UpperShelf()) yield return part;
 
         // The window, a little smaller and nearer the middle so a portrait view holds it whole.
         var window = Matrix4x4.CreateTranslation(2.6f, -3.0f, 0f) * Matrix4x4.CreateScale(0.68f, 0.68f, 1f) * Matrix4x4.CreateTranslation(-1.9f, 3.22f, 0f);
@@ -66,6 +42,37 @@ public static class ShopProps
             yield return Part(Primitives.RoundedBox(new Vector3(0.06f, 0.06f, 0.2f), 0.02f, 2), x, 3.75f, wall + 0.05f, Bracket);
             yield return Part(Primitives.Frustum(0.16f, 0.09f, 0.18f, 14), x, 3.78f, wall - 0.08f, Warm);
             yield return Part(Primitives.Sphere(0.06f, 10, 6), x, 3.68f, wall - 0.08f, Color.FromHex("#FFF6D8"));
+        }
+    }
+
+    /// <summary>The things on the upper shelf: a plant, jars of buttons, a stack of folded fabric and spools, all well in from the window's edge in a portrait view.</summary>
+    public static IEnumerable<MeshPart> UpperShelf()
+    {
+        const float wall = 2.92f;
+        const float top = 3.14f;
+        const float plant = 2.08f;
+        yield return Part(Primitives.Frustum(0.13f, 0.17f, 0.24f, 14), plant, top + 0.12f, wall, Pot);
+        foreach (var (dx, dy, r, c) in new[] { (0f, 0.34f, 0.16f, Leaf), (-0.12f, 0.42f, 0.12f, LeafDark), (0.13f, 0.45f, 0.11f, Leaf), (0.02f, 0.55f, 0.1f, LeafDark) })
+        {
+            yield return Part(Primitives.Sphere(r, 12, 8), plant + dx, top + dy, wall - 0.02f, c);
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            var x = 1.75f - i * 0.28f;
+            yield return Part(Primitives.Cylinder(0.1f, 0.26f, 14), x, top + 0.13f, wall, Glass);
+            yield return Part(Primitives.Cylinder(0.105f, 0.05f, 14), x, top + 0.28f, wall, Lid);
+            for (var b = 0; b < 3; b++) yield return Part(Primitives.Sphere(0.035f, 8, 6), x - 0.04f + b * 0.04f, top + 0.06f + b * 0.05f, wall - 0.07f, Fabrics[(i + b) % Fabrics.Length]);
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            yield return Part(Primitives.RoundedBox(new Vector3(0.44f - i * 0.04f, 0.09f, 0.26f), 0.035f, 2), 1.1f, top + 0.05f + i * 0.09f, wall, Fabrics[i + 1]);
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            var x = 0.55f + i * 0.13f;
+            yield return Part(Primitives.Cylinder(0.05f, 0.12f, 12), x, top + 0.06f, wall - 0.04f, Fabrics[(i + 2) % Fabrics.Length]);
+            yield return Part(Primitives.Cylinder(0.062f, 0.02f, 12), x, top + 0.01f, wall - 0.04f, Bracket);
+            yield return Part(Primitives.Cylinder(0.062f, 0.02f, 12), x, top + 0.12f, wall - 0.04f, Bracket);
         }
     }
 

@@ -40,7 +40,7 @@ public static class ShopRoom
             new(Primitives.Box(new Vector3(34, 1.1f, 0.1f)), Matrix4x4.CreateTranslation(5, 0.55f, 3.07f), Color.FromHex("#BFE5D3")),
             new(Primitives.Box(new Vector3(34, 0.08f, 0.16f)), Matrix4x4.CreateTranslation(5, 1.12f, 3.02f), Color.FromHex("#A6D6C0")),
             new(Primitives.RoundedBox(new Vector3(2.4f, 0.08f, 0.36f), 0.03f), Matrix4x4.CreateTranslation(-1.3f, 2.45f, 2.92f), ShopPalette.Table),
-            new(Primitives.RoundedBox(new Vector3(2.4f, 0.08f, 0.36f), 0.03f), Matrix4x4.CreateTranslation(1.6f, 3.1f, 2.92f), ShopPalette.Table),
+            new(Primitives.RoundedBox(new Vector3(2.1f, 0.08f, 0.36f), 0.03f), Matrix4x4.CreateTranslation(1.45f, 3.1f, 2.92f), ShopPalette.Table),
         };
         Color[] cushions = [Color.FromHex("#A8DCC6"), Color.FromHex("#D9C6F5"), Color.FromHex("#FFC7A1"), Color.FromHex("#FFF0A8"), Color.FromHex("#F7A8C0")];
         for (var i = 0; i < cushions.Length; i++)

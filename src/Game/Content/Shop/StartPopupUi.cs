@@ -63,7 +63,7 @@ public static class StartPopupUi
     private static SceneObject StorePage(SceneObject root, StartGamePopup popup)
     {
         var page = UiKit.Stretch(root, "Store");
-        var panel = UiKit.Panel(page, "Panel", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 450), ShopPalette.Cream.WithAlpha(0.97f), 60).SceneObject;
+        var panel = UiKit.Panel(page, "Panel", new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(1000, 500), ShopPalette.Cream.WithAlpha(0.97f), 60).SceneObject;
         UiKit.Panel(panel, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(520, 110), ShopPalette.Lilac, 55);
         UiKit.Text(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(500, 100), "Skin store", 56, Color.White, bold: true);
 
@@ -89,7 +89,7 @@ public static class StartPopupUi
         var poor = UiKit.Text(panel, "ShortOfCoins", Centre, new Vector2(0, -125), new Vector2(700, 50), "Not enough coins yet", 36, ShopPalette.Coral, bold: true);
         popup.shortOfCoins = poor.SceneObject;
         poor.SceneObject.SetActive(false);
-        UiKit.Button(panel, "Back", Centre, new Vector2(0, -190), new Vector2(300, 70), "Back", ShopPalette.Sky, popup.OpenSkin);
+        UiKit.Button(panel, "Back", Centre, new Vector2(0, -198), new Vector2(380, 90), "Back", ShopPalette.Sky, popup.OpenSkin);
         return page;
     }
 

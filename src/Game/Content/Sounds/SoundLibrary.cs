@@ -37,8 +37,8 @@ public static class SoundLibrary
     private static readonly string[] Cues = Effects.Select(e => e.Cue).Append(BackgroundSound.MusicCue).ToArray();
 
     private static readonly Lazy<IReadOnlyList<AudioClip>>[] Renders = Effects
-        .Select(e => new Lazy<IReadOnlyList<AudioClip>>(e.Render))
-        .Append(new Lazy<IReadOnlyList<AudioClip>>(() => new[] { BackgroundTune.Render() }))
+        .Select(e => new Lazy<IReadOnlyList<AudioClip>>(() => ContentCache.Clips(e.Cue, e.Render)))
+        .Append(new Lazy<IReadOnlyList<AudioClip>>(() => ContentCache.Clips(BackgroundSound.MusicCue, () => new[] { BackgroundTune.Render() })))
         .ToArray();
 
     private static readonly Lazy<IReadOnlyDictionary<string, IReadOnlyList<AudioClip>>> Rendered = new(Render);

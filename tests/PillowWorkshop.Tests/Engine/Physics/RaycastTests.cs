@@ -60,6 +60,23 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void Casts_OfEquallyNearColliders_PutTheOneThatEnteredTheWorldFirst_AndEarlierResultsStayAsTheyWere()
+    {
+        Box(host, "Twin A", new Vector3(0f, 1f, 12f), Vector3.One);
+        Box(host, "Twin B", new Vector3(0f, 1f, 12f), Vector3.One);
+        var origin = new Vector3(-5f, 1f, 12f);
+
+        var all = host.Physics.RaycastAll(origin, Vector3.UnitX, 100f);
+        Assert.True(host.Physics.Raycast(origin, Vector3.UnitX, 100f, out var nearest));
+        host.Physics.RaycastAll(new Vector3(-5f, 1f, 5f), Vector3.UnitX, 100f);
+        host.Physics.Raycast(new Vector3(1f, 5f, 1f), -Vector3.UnitY, 100f, out _);
+
+        Assert.Equal(["Twin A", "Twin B"], all.Select(h => h.Collider.Name));
+        Assert.Equal("Twin A", nearest.Collider.Name);
+        Assert.Equal(4.5f, nearest.Distance);
+    }
+
+    [Fact]
     public void RaycastAll_StopsAtMaxDistance()
     {
         var hits = host.Physics.RaycastAll(new Vector3(-5f, 1f, 5f), Vector3.UnitX, 8f);

@@ -84,12 +84,61 @@ public class SchedulerTests
         Assert.Equal(1, runs);
     }
 
+    [Fact]
+    public void DelayedCalls_MadeAfterEarlierOnesEnded_RunOnTimeOnce_AndAnEndedCancelNeverReachesThem()
+    {
+        using var host = NewHost();
+        var a = host.Scenes.ActiveScene.CreateObject("a").AddComponent<Target>();
+        var b = host.Scenes.ActiveScene.CreateObject("b").AddComponent<Target>();
+        host.RunFrames(1);
+        a.Invoke(nameof(Target.Ring), 0.02f);
+        b.Invoke(nameof(Target.Ring), 0.02f);
+        b.CancelInvoke(nameof(Target.Ring));
+        host.RunFrames(2);
+
+        // The ended and the cancelled call are gone; new ones take their place and keep their own owner and time.
+        b.Invoke(nameof(Target.Ring), 0.06f);
+        a.Invoke(nameof(Target.Ring), 0.02f);
+        host.RunFrames(5);
+
+        Assert.Equal(new[] { 2, 4 }, a.Rings);
+        Assert.Equal(new[] { 6 }, b.Rings);
+        Assert.False(a.IsInvoking(nameof(Target.Ring)));
+        Assert.False(b.IsInvoking(nameof(Target.Ring)));
+    }
+
+    [Fact]
+    public void DelayedCalls_PlayedAgainAndAgain_MakeNoGarbageOnceWarm()
+    {
+        using var host = NewHost();
+        var a = host.Scenes.ActiveScene.CreateObject("a").AddComponent<Target>();
+        host.RunFrames(1);
+        for (var i = 0; i < 20; i++)
+        {
+            a.Invoke(nameof(Target.Tick), 0f);
+            host.RunFrames(1);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            a.Invoke(nameof(Target.Tick), 0f);
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(70, a.Ticks);
+    }
+
     private sealed class Target : Component
     {
         public List<int> Rings { get; } = new();
         public int OtherCalls { get; private set; }
 
+        public int Ticks { get; private set; }
+
         public void Ring() => Rings.Add(Time.FrameCount);
+
+        public void Tick() => Ticks++;
 
         private void Other() => OtherCalls++;
     }

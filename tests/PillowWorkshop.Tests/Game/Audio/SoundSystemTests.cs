@@ -5,7 +5,6 @@ using PillowWorkshop.Game.Audio;
 
 namespace PillowWorkshop.Tests.Game.Audio;
 
-[Collection("Host")]
 public sealed class SoundSystemTests : IDisposable
 {
     private readonly SoundRig rig = new();
@@ -99,12 +98,31 @@ public sealed class SoundSystemTests : IDisposable
             SoundRig.Collection(SoundRig.Container("Other", 1f, SoundRig.Clip("other", 0.3f))));
 
         system.PLayNotPlaying("Tap");
-        Assert.NotNull(system.playingClips["Tap"]);
+        var fx = system.playingClips["Tap"];
+        Assert.NotNull(fx);
 
         rig.Host.RunSeconds(0.5);
-        Assert.True(system.playingClips["Tap"]!.IsDestroyed);
+        Assert.False(fx.IsInUse);
         system.ReformateNull();
         Assert.False(system.playingClips.ContainsKey("Tap"));
+    }
+
+    [Fact]
+    public void PLayNotPlaying_IsNotBlockedByItsLastEffect_OnceThatEffectPlaysAnotherCue()
+    {
+        var tap = SoundRig.Clip("tap", 0.3f);
+        var system = rig.AddSystem(
+            SoundRig.Collection(SoundRig.Container("Tap", 1f, tap)),
+            SoundRig.Collection(SoundRig.Container("Echo", 1f, tap)));
+        system.PLayNotPlaying("Tap");
+        var first = system.playingClips["Tap"];
+        rig.Host.RunSeconds(0.5);
+
+        system.PLayNotPlaying("Echo");
+        Assert.Same(first, system.playingClips["Echo"]);
+        system.PLayNotPlaying("Tap");
+
+        Assert.Equal(new[] { "tap", "tap", "tap" }, rig.Started);
     }
 
     [Fact]
@@ -176,20 +194,45 @@ public sealed class SoundSystemTests : IDisposable
     }
 
     [Fact]
-    public void Effect_IsDestroyedATenthOfASecondAfterItsClip()
+    public void Effect_IsOverATenthOfASecondAfterItsClip_AndTheNextSoundPlaysOnIt()
     {
-        var system = rig.AddSystem(SoundRig.Collection(SoundRig.Container("Boop", 1f, SoundRig.Clip("boop", 0.5f))));
+        var system = rig.AddSystem(SoundRig.Collection(
+            SoundRig.Container("Boop", 1f, SoundRig.Clip("boop", 0.5f)),
+            SoundRig.Container("Ding", 0.4f, SoundRig.Clip("ding", 0.2f))));
 
         system.PlaySoundFx("Boop");
         var fx = Assert.Single(rig.LiveEffects);
 
         rig.Host.RunSeconds(0.55);
         Assert.False(fx.audioSource!.IsPlaying);
-        Assert.False(fx.IsDestroyed);
+        Assert.True(fx.IsInUse);
         rig.Host.RunSeconds(0.03);
-        Assert.False(fx.IsDestroyed);
+        Assert.True(fx.IsInUse);
         rig.Host.RunSeconds(0.04);
+        Assert.False(fx.IsInUse);
+        Assert.Empty(rig.LiveEffects);
+
+        system.PlaySoundFx("Ding");
+        Assert.Same(fx, Assert.Single(rig.LiveEffects));
+        Assert.True(fx.IsInUse);
+        Assert.True(fx.audioSource.IsPlaying);
+        Assert.Equal(("ding", 0.4f), (fx.audioSource.Clip!.Name, fx.audioSource.Volume));
+        rig.Host.RunSeconds(0.35);
+        Assert.False(fx.IsInUse);
+        Assert.Equal(new[] { "boop", "ding" }, rig.Started);
+    }
+
+    [Fact]
+    public void Effect_WithoutASystem_DestroysItselfWhenOver()
+    {
+        var fx = rig.Host.Scenes.Instantiate(PillowWorkshop.Game.Content.Sounds.SoundLibrary.CreateFxTemplate());
+        rig.Host.RunFrames(1);
+        fx.Play(SoundRig.Clip("lone", 0.1f), 1f);
+
+        rig.Host.RunSeconds(0.3);
+
         Assert.True(fx.IsDestroyed);
+        Assert.False(fx.IsInUse);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Autoplay;
@@ -8,7 +9,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Core;
 
 /// <summary>The camera's moves in the real game scene: the stage slider comes with the board, the move to punching is veiled in its middle.</summary>
-[Collection("Host")]
 public sealed class CameraMovesTests : IDisposable
 {
     private readonly ShopWorld world = new();
@@ -44,5 +44,47 @@ public sealed class CameraMovesTests : IDisposable
         Assert.Equal(1f, peak);
         Assert.True(host.RunUntil(() => dip.Amount == 0f, 1), "the veil stays after the move");
         Assert.False(dip.veil!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(900, 600)]
+    public void EveryMoveOfAService_TravelsOnlyBehindTheFullVeil_OverABoardAlreadyThere_AndTheStageInterfaceWaitsForTheView(int width, int height)
+    {
+        using var shop = new ShopWorld(servicesPerDay: 2, pastStartPopup: false);
+        var host = shop.Host;
+        host.Screen.SetSize(width, height);
+        UiScreen.Set(host, width, height);
+        var bot = AutoplayBot.Attach(host);
+        var dip = host.Scenes.FindObjectOfType<CameraDip>()!;
+        var trigger = host.Scenes.FindObjectOfType<CameraTrigger>()!;
+        var eye = trigger.Transform;
+        var (at, turn) = (eye.LocalPosition, eye.LocalRotation);
+        var moves = new HashSet<string>();
+        var travelled = 0;
+        Assert.True(host.RunUntil(() =>
+        {
+            var moved = Vector3.Distance(at, eye.LocalPosition) > 1e-4f || MathF.Abs(Quaternion.Dot(turn, eye.LocalRotation)) < 1f - 1e-6f;
+            (at, turn) = (eye.LocalPosition, eye.LocalRotation);
+            if (trigger.IsMoving)
+            {
+                var move = trigger.animator!.GetCurrentStateInfo().Name;
+                moves.Add(move);
+                if (moved)
+                {
+                    travelled++;
+                    Assert.True(dip.Amount >= 0.999f, $"the camera moves on its way '{move}' with the veil at {dip.Amount:F2}");
+                }
+                if (move == "StepTwo") Assert.True(shop.StageTwo.currentTemplate is { IsDestroyed: false }, "the camera sets off toward a board that is not there yet");
+                Assert.False(shop.StageTwo.slider!.SceneObject.ActiveSelf, $"the stage slider shows during the move '{move}'");
+                Assert.False(shop.Punching.hands is HandsSaver { handsParent.ActiveSelf: true }, $"the punching hands show during the move '{move}'");
+            }
+            return AutoplayBot.ServicesCompleted >= 1 && !trigger.IsMoving;
+        }, 120), "the bot did not finish a service");
+        bot.Detach();
+
+        Assert.Equal(new[] { "Back", "StepThree", "StepTwo" }, moves.Order());
+        Assert.True(travelled > 30, $"the camera travelled in only {travelled} frames");
     }
 }

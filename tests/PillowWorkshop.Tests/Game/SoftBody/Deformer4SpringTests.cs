@@ -6,7 +6,6 @@ using static PillowWorkshop.Tests.Game.SoftBody.SoftRig;
 
 namespace PillowWorkshop.Tests.Game.SoftBody;
 
-[Collection("Host")]
 public sealed class Deformer4SpringTests : IDisposable
 {
     private readonly PillowWorkshop.Engine.Hosting.HeadlessHost host = NewHost();
@@ -26,6 +25,45 @@ public sealed class Deformer4SpringTests : IDisposable
         host.RunFrames(1);
         Assert.Equal(Vector3.UnitX, vertices[1]);
         Assert.NotEqual(Vector3.UnitX, soft.mesh.Vertices[1]);
+    }
+
+    [Fact]
+    public void NextPillowOfAKind_TakesTheArraysOfOneThatWasDestroyed_AndStartsAtTheKindsRest()
+    {
+        var rest = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(0.5f, 0.5f, 0.2f) };
+        var kind = new Mesh("Kind") { Vertices = (Vector3[])rest.Clone(), Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], Triangles = [0, 1, 2, 1, 3, 2] };
+        var first = PillowOf(kind);
+        host.RunFrames(1);
+        first.displacedVertices![1] = new Vector3(2f, 0f, 0f);
+        first.vertexVelocities![3] = new Vector3(0f, 4f, 0f);
+        host.RunFrames(2);
+        var arrays = new[] { first.originalVertices!, first.displacedVertices, first.vertexVelocities };
+        first.SceneObject.Destroy();
+        host.RunFrames(1);
+
+        var next = PillowOf(kind);
+
+        Assert.Contains(next.originalVertices, arrays);
+        Assert.Contains(next.displacedVertices, arrays);
+        Assert.Contains(next.vertexVelocities, arrays);
+        Assert.Equal(rest, next.originalVertices);
+        Assert.Equal(rest, next.displacedVertices);
+        Assert.Equal(rest, next.mesh!.Vertices);
+        Assert.Equal(kind.Normals, next.mesh.Normals);
+        Assert.All(next.vertexVelocities!, v => Assert.Equal(Vector3.Zero, v));
+        Assert.NotSame(kind.Vertices, next.mesh.Vertices);
+        host.RunFrames(30);
+        Assert.Equal(rest, next.displacedVertices);
+        Assert.Equal(rest, kind.Vertices);
+    }
+
+    private Deformer4 PillowOf(Mesh kind)
+    {
+        var root = new PillowWorkshop.Engine.Scenes.SceneObject("Pillow");
+        root.AddComponent<SkinnedMeshRenderer>(r => r.SharedMesh = kind);
+        var soft = root.AddComponent<Deformer4>();
+        host.Scenes.ActiveScene.Add(root);
+        return soft;
     }
 
     [Fact]

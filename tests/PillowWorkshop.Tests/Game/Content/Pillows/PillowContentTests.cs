@@ -87,6 +87,25 @@ public sealed class PillowContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void WantedForm_DiffersFromTheBlanksOutline_ByAClearMargin(string kind)
+    {
+        var data = PillowKinds.Create().First(k => k.ID == kind);
+        var rests = SoftPillowMesh.BoneRests;
+        var form = data.pillowPointTemplate!.points;
+        Assert.Equal(rests.Count, form.Count);
+        // How far in from the blank's rim each bone has to go, as a share of the blank's half width.
+        var inward = rests.Select((rest, k) =>
+        {
+            var point = form.First(p => p.SceneObject.Name == PillowFrame.BoneName(k)).LocalPosition;
+            return (new Vector2(rest.X, rest.Y).Length() - new Vector2(point.X, point.Y).Length()) / PillowFrame.HalfSize;
+        }).ToArray();
+
+        Assert.True(inward.Average() >= 0.12f, $"{kind}: the form lies on average only {inward.Average():P0} inside the blank's rim");
+        Assert.True(inward.Min() >= 0.05f, $"{kind}: toward some bone the form lies only {inward.Min():P0} inside the blank's rim");
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void FullyLatchedBlank_TakesTheKindsOutline(string kind)
     {
         var data = PillowKinds.Create().First(k => k.ID == kind);

@@ -5,6 +5,7 @@ using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Autoplay;
+using PillowWorkshop.Game.Content.Shop;
 using PillowWorkshop.Game.Content.Workshop;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.UI;
@@ -14,7 +15,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Content.Shop;
 
 /// <summary>The real game scene at a portrait phone's, a tall phone's and a landscape window's shape.</summary>
-[Collection("Host")]
 public sealed class WindowShapeLayoutTests : IDisposable
 {
     private readonly ShopWorld world = new();
@@ -79,6 +79,65 @@ public sealed class WindowShapeLayoutTests : IDisposable
             var at = Camera.Main!.WorldToScreenPoint(world.Host.Scenes.ActiveScene.Find(sign)!.Transform.Position);
             Assert.True(at.X > 0 && at.X < width && at.Y > 0 && at.Y < height, $"{sign} at {at} is outside the {width}x{height} window");
             Assert.DoesNotContain(covers, r => at.X >= r.X && at.X <= r.X + r.Width && at.Y >= r.Y && at.Y <= r.Y + r.Height);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void UpperShelfsThings_StandInsideTheWindow_ClearOfItsEdgesAndOfTheInterface(int width, int height)
+    {
+        Resize(width, height);
+        Ready();
+        var camera = Camera.Main!;
+        var margin = 0.03f * width;
+        var covers = new[] { "Balance", "Tips", "Pause", "Settings" }.Select(n => (Name: n, Rect: ScreenRect(Find(n)))).ToList();
+        foreach (var part in ShopProps.UpperShelf())
+        {
+            foreach (var v in part.Mesh.Vertices)
+            {
+                var at = camera.WorldToScreenPoint(Vector3.Transform(v, part.Transform));
+                Assert.True(at.X >= margin && at.X <= width - margin && at.Y >= 0 && at.Y <= height,
+                    $"a thing on the upper shelf reaches {at}, within {margin} of the {width}x{height} window's edge");
+                foreach (var (name, r) in covers)
+                {
+                    Assert.False(at.X > r.X && at.X < r.X + r.Width && at.Y > r.Y && at.Y < r.Y + r.Height, $"the {name} {r} covers a thing on the upper shelf at {at} at {width}x{height}");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryPopup_KeepsItsButtonsAndTextsInsideTheWindow_AndItsButtonsApart(int width, int height)
+    {
+        var host = world.Host;
+        Resize(width, height);
+        Ready();
+        var screen = host.Scenes.FindObjectOfType<GameScreen>()!;
+        var names = PopupController.GetInstance()!.popups.Select(p => p.SceneObject.Name).ToList();
+        Assert.True(names.Count >= 7, $"only {names.Count} popups: {string.Join(", ", names)}");
+        foreach (var name in names)
+        {
+            Popup? shown = null;
+            screen.OpenPopup<Popup>(name, true, p => shown = p);
+            host.RunSeconds(1);
+            Assert.True(shown is { IsDestroyed: false }, $"{name} did not open");
+            var buttons = shown!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).Select(b => (Name: b.Name, Rect: ScreenRect(b.RectTransform))).ToList();
+            var texts = shown.GetComponentsInChildren<Label>().Where(l => l.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(l.Text)).Select(l => (Name: l.Name, Rect: ScreenRect(l.RectTransform))).ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var (part, r) in buttons.Concat(texts))
+            {
+                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{name}'s {part} {r} leaves the {width}x{height} window");
+            }
+            for (var i = 0; i < buttons.Count; i++)
+            {
+                for (var j = i + 1; j < buttons.Count; j++)
+                {
+                    Assert.False(Overlap(buttons[i].Rect, buttons[j].Rect), $"{name}: {buttons[i].Name} {buttons[i].Rect} overlaps {buttons[j].Name} {buttons[j].Rect} at {width}x{height}");
+                }
+            }
+            shown.FastClose();
+            host.RunSeconds(0.5);
         }
     }
 
