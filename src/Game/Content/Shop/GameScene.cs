@@ -60,7 +60,14 @@ public static class GameScene
         });
         var code = Task.Run(() =>
         {
-            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly)) CodeWarmUp.Compile(type);
+            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+        });
+        // Beside it, the simulation library and the tables the game's types hold: the first contacts, islands and
+        // filled tables of play would otherwise compile in the frames they first happen.
+        var heldCode = Task.Run(() =>
+        {
+            var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly };
+            foreach (var type in CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies))) CodeWarmUp.Compile(type);
         });
         var cloud = EmotionLibrary.CreateCloudTemplate();
         scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>
@@ -112,6 +119,7 @@ public static class GameScene
         yield return Done(75);
         SoundLibrary.AddTo(scene);
         code.Wait();
+        heldCode.Wait();
         yield return Done(35);
     }
 
