@@ -20,6 +20,7 @@ public static class Figures
         new Figure("window frame interval p99 capped", "ms", WindowRun.CappedIntervalP99),
         new Figure("start to first accepted tap", "ms", StartupRun.FirstAcceptedTapMs),
         new Figure("start to first drawn frame", "ms", StartupRun.FirstDrawnFrameMs),
+        new Figure("longest loading frame, first drawn to the shop's first", "ms", StartupRun.LongestLoadingFrameMs),
         new Figure("soft pillow springs", "ns/vertex", Kernels.SpringNanosecondsPerVertex),
         new Figure("soft pillow springs, streaming limit of the same bytes", "ns/vertex", Kernels.SpringLimitNanosecondsPerVertex),
         new Figure("paint stroke on a 512x512 layer", "us", () => Kernels.StrokeMicroseconds()),

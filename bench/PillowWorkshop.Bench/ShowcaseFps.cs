@@ -32,12 +32,11 @@ public static class ShowcaseFps
                 BeforeShutdown = host => frames = host.Clock.FrameCount - firstFrame,
                 LogToConsole = false,
             },
-            input =>
+            () => new GameHost(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false, VolatilePreferences = true }),
+            host =>
             {
-                var host = new GameHost(new HostOptions { Seed = 1, Input = input, LogToConsole = false, LogToFile = false, VolatilePreferences = true });
                 host.Clock.TargetFrameRate = -1;
                 host.Scenes.LoadScene(host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build));
-                return host;
             });
         if (code != 0 || !watch.IsRunning || frames <= 0) return null;
         return frames / watch.Elapsed.TotalSeconds;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Text.Json;
 using PillowWorkshop.Desktop.Window;
@@ -5,33 +6,41 @@ using PillowWorkshop.Desktop.Window;
 namespace PillowWorkshop.Bench;
 
 /// <summary>
-/// The executable started in a window with the quick bot (it taps what waits for it at once), twice on one data folder:
-/// the first launch accepts the terms and leaves whatever the game keeps between launches (the content cache among
-/// it), the second is measured: process start to its first drawn frame and to the first tap the game acted on (the
-/// start popup's play), from its own report. NaN without a display.
+/// The executable started in a window with the quick bot (it taps what waits for it at once), on one data folder: the
+/// first launch accepts the terms and leaves whatever the game keeps between launches (the content cache among it),
+/// the next three are measured: process start to the first drawn frame and to the first tap the game acted on (the
+/// start popup's play), each figure the median of the three launches' own reports. NaN without a display.
 /// </summary>
 public static class StartupRun
 {
-    private static JsonElement? measured;
-    private static bool tried;
+    private const int MeasuredLaunches = 3;
+    private static List<JsonElement>? measured;
 
     public static double FirstDrawnFrameMs() => Figure("firstFrameMs");
 
     public static double FirstAcceptedTapMs() => Figure("firstTapMs");
 
-    private static double Figure(string name) =>
-        Measured() is { } startup && startup.TryGetProperty(name, out var value) ? value.GetDouble() : double.NaN;
+    public static double LongestLoadingFrameMs() => Figure("longestLoadingFrameMs");
 
-    private static JsonElement? Measured()
+    private static double Figure(string name)
     {
-        if (tried) return measured;
-        tried = true;
-        if (WindowRunner.DisplayProblem() is not null) return null;
+        var values = Measured().Select(s => s.TryGetProperty(name, out var value) ? value.GetDouble() : double.NaN).Order().ToList();
+        return values.Count == MeasuredLaunches && !values.Any(double.IsNaN) ? values[MeasuredLaunches / 2] : double.NaN;
+    }
+
+    private static List<JsonElement> Measured()
+    {
+        if (measured is not null) return measured;
+        measured = [];
+        if (WindowRunner.DisplayProblem() is not null) return measured;
         var data = Directory.CreateTempSubdirectory("pillow-bench-");
         try
         {
-            Launch(data.FullName);
-            measured = Launch(data.FullName);
+            Launch(data.FullName, 8);
+            for (var i = 0; i < MeasuredLaunches; i++)
+            {
+                if (Launch(data.FullName, 4) is { } startup) measured.Add(startup);
+            }
         }
         finally
         {
@@ -40,12 +49,12 @@ public static class StartupRun
         return measured;
     }
 
-    private static JsonElement? Launch(string data)
+    private static JsonElement? Launch(string data, int seconds)
     {
         var report = Path.Combine(data, "startup-report.json");
         File.Delete(report);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "pillow-workshop.dll"), "--quick-bot", "--seed", "1", "--seconds", "8", "--data-dir", data, "--report", report })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "pillow-workshop.dll"), "--quick-bot", "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--report", report })
         {
             start.ArgumentList.Add(arg);
         }

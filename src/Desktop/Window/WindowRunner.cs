@@ -1,9 +1,6 @@
 using System.Diagnostics;
-using PillowWorkshop.Desktop.Audio;
 using PillowWorkshop.Desktop.Drawing;
-using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
-using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Game.Content.Showcase;
 using Raylib_cs;
 
@@ -24,36 +21,35 @@ public static class WindowRunner
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(buildScene);
-        return Run(options, input =>
+        return Run(options, () => new GameHost(new HostOptions
         {
-            var host = new GameHost(new HostOptions
-            {
-                DataPath = options.DataDir,
-                Seed = options.Seed,
-                Input = input,
-                UrlOpener = new SystemBrowser(),
-                LogToConsole = options.LogToConsole,
-            });
+            DataPath = options.DataDir,
+            Seed = options.Seed,
+            LogToConsole = options.LogToConsole,
+        }), host =>
+        {
             // Made while the window opens: the first frame sets the window's real size.
             host.Screen.SetSize(Math.Max(1, options.Width), Math.Max(1, options.Height));
             buildScene(host);
-            return host;
         });
     }
 
     /// <summary>
-    /// Opens the window and runs the host that <paramref name="createHost"/> makes; it must give the host
-    /// the window's input source (HostOptions.Input) and build its scene, and must not touch the window:
-    /// it runs on a worker while the window opens (each takes about a tenth of a second).
+    /// Opens the window and runs the host that <paramref name="createHost"/> makes, with the window's services
+    /// (input, sound device, browser, screen capture) registered with it before <paramref name="buildScene"/> fills
+    /// it, so what the scene adds (such as the bot) wraps the window's input. Both must not touch the window:
+    /// they run on a worker while the window opens (each takes about a tenth of a second).
     /// </summary>
-    public static int Run(WindowOptions options, Func<IInputSource, GameHost> createHost)
+    public static int Run(WindowOptions options, Func<GameHost> createHost, Action<GameHost> buildScene)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createHost);
+        ArgumentNullException.ThrowIfNull(buildScene);
         GameHost? host = null;
+        DesktopPlatform? platform = null;
         SceneDrawer? drawer = null;
-        RaylibAudioOutput? audio = null;
-        RaylibInput? input = null;
+        // Before any worker starts the sound device, so its start-up notes stay out of the game's output.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window's own code, the engine's and the physics library's compile beside the first frames, not inside them.
         _ = Task.Run(() =>
         {
@@ -64,8 +60,9 @@ public static class WindowRunner
         });
         var making = Task.Run(() =>
         {
-            input = new RaylibInput();
-            var made = createHost(input);
+            var made = createHost();
+            platform = DesktopPlatform.Register(made);
+            buildScene(made);
             SceneWarmer.PrepareFonts(made.Scenes.ActiveScene);
             return made;
         });
@@ -74,24 +71,19 @@ public static class WindowRunner
         {
             host = making.GetAwaiter().GetResult();
             if (!opened) return 1;
-            audio = RaylibAudioOutput.TryCreate(host.Log);
-            if (audio is not null) host.Audio.Output = audio;
-            var capture = new RaylibScreenCapture(host.Log);
-            host.ScreenCapture = capture;
             drawer = new SceneDrawer(host.Log);
             host.Scenes.Warmer = drawer.Warmer;
             // The window waits out each frame anyway; a frame that waited for the build as well would only be longer.
             host.Scenes.BuildWaitPerFrame = TimeSpan.Zero;
-            Loop(options, host, input!, drawer, capture);
+            WarmFirstScene(host, drawer);
+            Loop(options, host, platform!.Input, drawer, platform.Capture);
             options.BeforeShutdown?.Invoke(host);
             return host.ExitCode;
         }
         finally
         {
             host?.Shutdown();
-            // After the host, so the voices its objects stop on the way out still find the device.
-            audio?.Dispose();
-            input?.Dispose();
+            platform?.Dispose();
             if (opened)
             {
                 drawer?.Dispose();
@@ -131,7 +123,6 @@ public static class WindowRunner
             Console.Error.WriteLine($"No display could be opened: {problem}");
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var ready = X11Display.Hold(() =>
         {
@@ -194,6 +185,17 @@ public static class WindowRunner
         {
             host.Log.Warning($"Screenshot at {missed.Second:0.###} s not written: the run ended at {host.Clock.UnscaledTimeAsDouble:0.###} s ({missed.Path}).");
         }
+    }
+
+    // The first scene's pictures and fonts go up before its first frame, and one picture of it is drawn and never
+    // shown, so software GL compiles its drawing paths before anything is on the screen rather than in the first frames.
+    private static void WarmFirstScene(GameHost host, SceneDrawer drawer)
+    {
+        drawer.Warmer.Warm(host.Scenes.ActiveScene, TimeSpan.FromSeconds(1));
+        Raylib.BeginDrawing();
+        drawer.Draw(host);
+        UiPainter.Draw(host, host.Screen.Width, host.Screen.Height);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void KeepScreenSize(GameHost host)

@@ -67,8 +67,19 @@ public sealed class AnimatorController
         layer >= 0 && layer < layers.Count && layers[layer].GetState(name) is not null;
 
     /// <summary>The first clip named <paramref name="name"/> among the states' clips, or null.</summary>
-    public AnimationClip? GetClip(string name) =>
-        layers.SelectMany(l => l.States).Select(s => s.Clip).FirstOrDefault(c => c.Name == name);
+    public AnimationClip? GetClip(string name)
+    {
+        // By index: customers look their clips up whenever they set off, so this makes no garbage.
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var states = layers[l].States;
+            for (var s = 0; s < states.Count; s++)
+            {
+                if (states[s].Clip.Name == name) return states[s].Clip;
+            }
+        }
+        return null;
+    }
 
     public override string ToString() => Name;
 

@@ -5,7 +5,7 @@ namespace PillowWorkshop.Engine.Hosting;
 
 /// <summary>
 /// Compiles the plain methods of assemblies ahead of their first call, so a scene's first frames do not stall
-/// on the just-in-time compiler. Meant for a worker thread during loading; generic code is left to its first use.
+/// on the just-in-time compiler. Meant for a worker thread during loading; generic methods are left to their first use.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -14,6 +14,30 @@ public static class CodeWarmUp
     /// <summary>The types whose methods <see cref="Compile(Type)"/> can prepare, in a stable order.</summary>
     public static IReadOnlyList<Type> TypesOf(params Assembly[] assemblies) =>
         assemblies.SelectMany(Loadable).Where(t => !t.ContainsGenericParameters && !t.IsInterface).OrderBy(t => t.FullName, StringComparer.Ordinal).ToList();
+
+    /// <summary>
+    /// The closed generic types that the fields of the assemblies' types hold, two levels deep, in a stable order: the
+    /// lists, sets and tables of the game's own types, whose code is otherwise compiled in the frame that first fills them.
+    /// </summary>
+    public static IReadOnlyList<Type> HeldTypesOf(params Assembly[] assemblies)
+    {
+        var held = new HashSet<Type>();
+        IReadOnlyList<Type> level = TypesOf(assemblies);
+        for (var depth = 0; depth < 2; depth++)
+        {
+            var next = new List<Type>();
+            foreach (var type in level)
+            {
+                foreach (var field in FieldsOf(type))
+                {
+                    var fieldType = field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.FieldType;
+                    if (fieldType.IsConstructedGenericType && !fieldType.ContainsGenericParameters && !fieldType.IsInterface && held.Add(fieldType)) next.Add(fieldType);
+                }
+            }
+            level = next;
+        }
+        return held.OrderBy(t => t.FullName, StringComparer.Ordinal).ToList();
+    }
 
     /// <summary>Compiles every non-generic method and constructor with a body that <paramref name="type"/> declares.</summary>
     public static void Compile(Type type)
@@ -30,6 +54,18 @@ public static class CodeWarmUp
             {
                 // A method the runtime cannot prepare ahead simply compiles at its first call.
             }
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        try
+        {
+            return type.GetFields(Declared);
+        }
+        catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException)
+        {
+            return [];
         }
     }
 

@@ -94,6 +94,9 @@ public class GameHost : IDisposable
     /// <summary>Writes the screen to a PNG; null where there is no screen (headless).</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 
+    /// <summary>The services the backend registered; null for a host without one (headless).</summary>
+    public PlatformServices? Platform { get; private set; }
+
     public bool IsInFrame { get; private set; }
     public bool QuitRequested { get; private set; }
     public int ExitCode { get; private set; }
@@ -143,6 +146,17 @@ public class GameHost : IDisposable
         }
         Stats.Add(frameWatch.Elapsed.TotalMilliseconds);
         FrameEnded?.Invoke(this);
+    }
+
+    /// <summary>Takes the backend's services: its input, sound device, browser and screen capture replace the headless ones.</summary>
+    public void UsePlatform(PlatformServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        Platform = services;
+        Input.Source = services.Input;
+        if (services.AudioOutput is { } output) Audio.Output = output;
+        App.UrlOpener = services.UrlOpener;
+        ScreenCapture = services.ScreenCapture;
     }
 
     /// <summary>The window lost or regained focus: components hear it as pause and resume.</summary>

@@ -14,7 +14,8 @@ namespace PillowWorkshop.Game.Autoplay;
 /// and, after a short, human pause, acts on what waits for it: the top popup's first button, then any coin on the
 /// counter, then the workshop stage being played (<see cref="WorkshopMoves"/>), else the touch panel when the shop
 /// is ready to serve. It never presses in the frame something appears, and one press runs to its release before
-/// the next. Keys still come from the source it wraps (the device), so screenshots and quitting keep working.
+/// the next. Keys still come from the source it wraps (the device), so screenshots and quitting keep working, and a
+/// press of the device's pointer still reaches the game: a person watching can step in.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
@@ -31,6 +32,7 @@ public sealed class AutoplayBot : IInputSource
     private Vector2 finger;
     private TouchPanel? touchPanel;
     private bool warnedNoPanel;
+    private bool personPressing;
 
     private AutoplayBot(GameHost host, IInputSource inner, HumanTiming timing)
     {
@@ -76,7 +78,17 @@ public sealed class AutoplayBot : IInputSource
 
     public InputState Poll()
     {
-        var keys = inner.Poll().KeysDown;
+        var device = inner.Poll();
+        var keys = device.KeysDown;
+        // A person at the window may step in: a press of the real pointer goes through to its release (the bot's
+        // own press, if one is on, is given up), and the bot looks at the screen afresh afterwards.
+        if (device.PointerDown || personPressing)
+        {
+            personPressing = device.PointerHeld && !device.PointerUp;
+            gesture = null;
+            noticed = null;
+            return device;
+        }
         var now = host.Clock.UnscaledTimeAsDouble;
         if (gesture is { } pressing)
         {

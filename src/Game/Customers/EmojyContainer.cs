@@ -9,6 +9,8 @@ public sealed class EmojyContainer
     public EmojyType type;
     public List<Sprite> EmojyInJob = new();
 
+    private readonly List<Sprite> fresh = new();
+
     public EmojyContainer(EmojyType type) => this.type = type;
 
     public List<Sprite> sprites
@@ -32,12 +34,26 @@ public sealed class EmojyContainer
     public Sprite? GetSprite()
     {
         var all = sprites;
-        var candidates = all.Where(s => !EmojyInJob.Any(recent => ReferenceEquals(recent, s))).ToList();
-        if (candidates.Count == 0) candidates = all;
-        var pick = Utils.RandomElement(candidates);
+        // A kept list and plain loops: a picture is picked with every burst and banner.
+        fresh.Clear();
+        foreach (var sprite in all)
+        {
+            if (!IsRecent(sprite)) fresh.Add(sprite);
+        }
+        var pick = Utils.RandomElement(fresh.Count == 0 ? all : fresh);
+        fresh.Clear();
         if (pick is null) return null;
         EmojyInJob.Add(pick);
         if (EmojyInJob.Count > count) EmojyInJob.RemoveAt(0);
         return pick;
+    }
+
+    private bool IsRecent(Sprite sprite)
+    {
+        foreach (var recent in EmojyInJob)
+        {
+            if (ReferenceEquals(recent, sprite)) return true;
+        }
+        return false;
     }
 }

@@ -53,5 +53,5 @@ public sealed class HumanObject : Component
     }
 
     private float ClipLength(string clipName) =>
-        animator?.Controller?.Clips.FirstOrDefault(c => c.Name == clipName)?.Length ?? 0f;
+        animator?.Controller?.GetClip(clipName)?.Length ?? 0f;
 }

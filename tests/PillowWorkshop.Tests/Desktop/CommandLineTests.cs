@@ -3,7 +3,6 @@ using PillowWorkshop.Desktop;
 
 namespace PillowWorkshop.Tests.Desktop;
 
-[Collection("Host")]
 public class CommandLineTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "pw-cli-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using PillowWorkshop.Tests.Engine.Storage;
 
 namespace PillowWorkshop.Tests.Desktop;
 
-[Collection("Host")]
 public sealed class DataFolderRunTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -8,7 +8,6 @@ using PillowWorkshop.Game.Core;
 namespace PillowWorkshop.Tests.Desktop;
 
 /// <summary>The command a player's first launch with the bot would be: a fresh data folder, five services, a report.</summary>
-[Collection("Host")]
 public sealed class FirstLaunchRunTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("pw-first-").FullName;

@@ -7,7 +7,6 @@ using PillowWorkshop.Engine.Storage;
 namespace PillowWorkshop.Tests.Desktop;
 
 /// <summary>The run report's popup, video and coin figures, from the command line as a tester runs it.</summary>
-[Collection("Host")]
 public sealed class PopupReportTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("pw-popups-").FullName;

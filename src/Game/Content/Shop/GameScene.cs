@@ -3,6 +3,7 @@ using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Storage;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Content.Coins;
 using PillowWorkshop.Game.Content.Customers;
@@ -59,7 +60,14 @@ public static class GameScene
         });
         var code = Task.Run(() =>
         {
-            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly)) CodeWarmUp.Compile(type);
+            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+        });
+        // Beside it, the simulation library and the tables the game's types hold: the first contacts, islands and
+        // filled tables of play would otherwise compile in the frames they first happen.
+        var heldCode = Task.Run(() =>
+        {
+            var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly };
+            foreach (var type in CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies))) CodeWarmUp.Compile(type);
         });
         var cloud = EmotionLibrary.CreateCloudTemplate();
         scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>
@@ -91,6 +99,8 @@ public static class GameScene
         }
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
+        // The shop's first frame reads and writes the stored queue: the serializer learns its record here, on the worker.
+        Json.TryFromJson<SaveStack>(Json.ToJson(new SaveStack()), out _);
         yield return Done(95);
         AddStageTwo(scene, camera, trigger, screen, stageSlider);
         AddPunching(scene, camera, trigger, screen, stageSlider);
@@ -109,6 +119,7 @@ public static class GameScene
         yield return Done(75);
         SoundLibrary.AddTo(scene);
         code.Wait();
+        heldCode.Wait();
         yield return Done(35);
     }
 

@@ -7,7 +7,6 @@ using PillowWorkshop.Tests.Engine.Storage;
 namespace PillowWorkshop.Tests.Desktop.Audio;
 
 // One window at a time on the shared virtual display.
-[Collection("Host")]
 public sealed class WindowSoundTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);

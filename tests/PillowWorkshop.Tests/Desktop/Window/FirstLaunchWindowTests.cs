@@ -7,7 +7,7 @@ using Raylib_cs;
 
 namespace PillowWorkshop.Tests.Desktop.Window;
 
-[Collection("Host")]
+[Collection("Window")]
 public class FirstLaunchWindowTests
 {
     private static readonly string[] Stages = [StageFrameLabel.StageTwo, StageFrameLabel.Punching, StageFrameLabel.Painting];

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace PillowWorkshop.Tests.Desktop.Window;
 
-[Collection("Host")]
+[Collection("Window")]
 public class WindowRunnerTests
 {
     [WindowFact]

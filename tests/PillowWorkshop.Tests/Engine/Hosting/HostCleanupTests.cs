@@ -3,7 +3,6 @@ using PillowWorkshop.Engine.Hosting;
 
 namespace PillowWorkshop.Tests.Engine.Hosting;
 
-[Collection("Host")]
 public sealed class HostCleanupTests
 {
     [Fact]

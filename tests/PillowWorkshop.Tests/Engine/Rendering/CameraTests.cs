@@ -4,7 +4,6 @@ using PillowWorkshop.Engine.Rendering;
 
 namespace PillowWorkshop.Tests.Engine.Rendering;
 
-[Collection("Host")]
 public class CameraTests
 {
     [Theory]

@@ -5,6 +5,10 @@ namespace PillowWorkshop.Tests.Engine.Scenes;
 
 public class StepwiseSceneTests
 {
+    // Game seconds a frame loop waits for the worker: each frame waits at most 10 ms for it, so this is minutes of
+    // wall time, enough for a worker that a busy machine starts late.
+    private const double Patience = 600;
+
     [Fact]
     public void BackgroundLoad_BuildsAsleepOnAWorker_ProgressRises_AndComponentsWakeOnlyAtTheSwitch()
     {
@@ -24,12 +28,12 @@ public class StepwiseSceneTests
         {
             gate.Release();
             var before = seen.Count > 0 ? seen[^1] : 0f;
-            Assert.True(host.RunUntil(() => op.Progress > before, 10), "the worker did not go on");
+            Assert.True(host.RunUntil(() => op.Progress > before, Patience), "the worker did not go on");
             seen.Add(op.Progress);
         }
         Assert.Equal(seen.OrderBy(p => p), seen);
         // The last share is reported a moment before the worker's task is through.
-        Assert.True(host.RunUntil(() => op.IsReadyToActivate, 10), "the load never got ready");
+        Assert.True(host.RunUntil(() => op.IsReadyToActivate, Patience), "the load never got ready");
         Assert.Equal(0.9f, op.Progress, 3);
         Assert.DoesNotContain(journal, j => j.StartsWith("a:", StringComparison.Ordinal) || j.StartsWith("b:", StringComparison.Ordinal));
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, builderThreads);
@@ -54,7 +58,7 @@ public class StepwiseSceneTests
         host.Scenes.Register("game", Broken);
         host.Scenes.LoadScene(0);
         var op = host.Scenes.LoadSceneAsync(1);
-        Assert.True(host.RunUntil(() => op.Error is not null, 10), "the failure was not reported");
+        Assert.True(host.RunUntil(() => op.Error is not null, Patience), "the failure was not reported");
         host.RunFrames(3);
         Assert.IsType<InvalidDataException>(op.Error);
         Assert.False(op.IsDone);

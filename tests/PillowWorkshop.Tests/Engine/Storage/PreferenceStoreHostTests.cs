@@ -3,7 +3,6 @@ using PillowWorkshop.Engine.Storage;
 
 namespace PillowWorkshop.Tests.Engine.Storage;
 
-[Collection("Host")]
 public sealed class PreferenceStoreHostTests : IDisposable
 {
     private readonly TempFolder folder = new();

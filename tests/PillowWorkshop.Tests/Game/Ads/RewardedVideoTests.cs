@@ -5,7 +5,6 @@ using PillowWorkshop.Game.Core;
 namespace PillowWorkshop.Tests.Game.Ads;
 
 /// <summary>The video facade's promises, the mediation component's retry, and the once-a-day gate.</summary>
-[Collection("Host")]
 public sealed class RewardedVideoTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false });

@@ -4,7 +4,6 @@ using PillowWorkshop.Tests.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Analytics;
 
-[Collection("Host")]
 public sealed class AnaliticsControllerTests : IDisposable
 {
     private const string Header = "abc_3[abc_3_7_1.0[N_7_V.1.1.1[UA_UA_UA_UA_UA";

@@ -4,7 +4,6 @@ using PillowWorkshop.Tests.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Analytics;
 
-[Collection("Host")]
 public sealed class AnalyticsBridgeTests : IDisposable
 {
     private readonly AnalyticsRun run = new();

@@ -3,7 +3,6 @@ using PillowWorkshop.Tests.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Analytics;
 
-[Collection("Host")]
 public sealed class DeviceInfoTests
 {
     [Fact]

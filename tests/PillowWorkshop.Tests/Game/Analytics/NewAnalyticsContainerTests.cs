@@ -4,7 +4,6 @@ using PillowWorkshop.Tests.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Analytics;
 
-[Collection("Host")]
 public sealed class NewAnalyticsContainerTests : IDisposable
 {
     private const string NoScreens = "UA_UA_UA_UA_UA";

@@ -5,7 +5,6 @@ using PillowWorkshop.Tests.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Analytics;
 
-[Collection("Host")]
 public sealed class SocialInitializeTests : IDisposable
 {
     private readonly AnalyticsRun run = new();

@@ -4,7 +4,6 @@ using PillowWorkshop.Game.Audio;
 
 namespace PillowWorkshop.Tests.Game.Audio;
 
-[Collection("Host")]
 public sealed class BackgroundSoundTests : IDisposable
 {
     private readonly SoundRig rig = new();

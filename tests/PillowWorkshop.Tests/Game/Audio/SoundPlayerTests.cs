@@ -3,7 +3,6 @@ using PillowWorkshop.Game.Audio;
 
 namespace PillowWorkshop.Tests.Game.Audio;
 
-[Collection("Host")]
 public sealed class SoundPlayerTests : IDisposable
 {
     private readonly SoundRig rig = new();

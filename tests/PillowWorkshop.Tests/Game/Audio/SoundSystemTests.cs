@@ -5,7 +5,6 @@ using PillowWorkshop.Game.Audio;
 
 namespace PillowWorkshop.Tests.Game.Audio;
 
-[Collection("Host")]
 public sealed class SoundSystemTests : IDisposable
 {
     private readonly SoundRig rig = new();

@@ -112,6 +112,26 @@ public class AutoplayBotTests(BotRun run) : IClassFixture<BotRun>
     }
 
     [Fact]
+    public void Bot_LetsAPressOfTheSourceItWrapsThrough_ToItsRelease()
+    {
+        using var host = new HeadlessHost(new HostOptions { LogToConsole = false, LogToFile = false, VolatilePreferences = true });
+        var script = host.Script;
+        AutoplayBot.Attach(host);
+        var at = new System.Numerics.Vector2(120, 340);
+        script.Down(at);
+        host.RunFrames(1);
+        Assert.True(host.Input.Current.PointerDown);
+        Assert.Equal(at, host.Input.Current.PointerPosition);
+        host.RunFrames(1);
+        Assert.True(host.Input.Current.PointerHeld);
+        script.Up(at);
+        host.RunFrames(1);
+        Assert.True(host.Input.Current.PointerUp);
+        host.RunFrames(1);
+        Assert.False(host.Input.Current.PointerHeld || host.Input.Current.PointerUp);
+    }
+
+    [Fact]
     public void Bot_WithNoTouchPanel_SaysSoOnce_AndPressesNothing()
     {
         using var world = new GameWorld();

@@ -10,7 +10,6 @@ namespace PillowWorkshop.Tests.Game.Autoplay;
 /// The bot plays three won days of the real game (short days: two customers, a two-minute budget) and meets every
 /// popup on the way: the start popup, the wins, the chests, the bonus offer, the lost day and the sample videos.
 /// </summary>
-[Collection("Host")]
 public sealed class ThreeDaysTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using PillowWorkshop.Game.Workshop;
 namespace PillowWorkshop.Tests.Game.Autoplay;
 
 /// <summary>One whole service in the real game scene, played with scripted input as a person would play it.</summary>
-[Collection("Host")]
 public sealed class WholeServiceTests : IDisposable
 {
     private readonly ShopWorld world = new();

@@ -48,7 +48,11 @@ internal sealed class BootRun : IDisposable
         return Terms!;
     }
 
-    public void WaitForGame() => Assert.True(Host.RunUntil(() => GameIsReady, 120), "the game scene did not get ready");
+    /// <summary>
+    /// Runs until the game is ready. With a short build wait per frame the loading's frames are counted against a
+    /// worker's wall time, so the budget is large: a busy machine may build the scene slowly.
+    /// </summary>
+    public void WaitForGame() => Assert.True(Host.RunUntil(() => GameIsReady, 3600), "the game scene did not get ready");
 
     public void Dispose() => Host.Dispose();
 }

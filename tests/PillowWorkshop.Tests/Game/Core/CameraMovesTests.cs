@@ -9,7 +9,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Core;
 
 /// <summary>The camera's moves in the real game scene: the stage slider comes with the board, the move to punching is veiled in its middle.</summary>
-[Collection("Host")]
 public sealed class CameraMovesTests : IDisposable
 {
     private readonly ShopWorld world = new();

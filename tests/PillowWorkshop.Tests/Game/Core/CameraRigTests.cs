@@ -6,7 +6,6 @@ using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Tests.Game.Core;
 
-[Collection("Host")]
 public class CameraRigTests
 {
     private sealed record Rig(HeadlessHost Host, FollowTarget Follow, SceneObject Rotator, Camera Camera);

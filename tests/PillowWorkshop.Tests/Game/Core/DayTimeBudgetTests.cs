@@ -5,7 +5,6 @@ using PillowWorkshop.Tests.Game.UI;
 namespace PillowWorkshop.Tests.Game.Core;
 
 /// <summary>The working day's time budget: spent by unpaused play, and a lost day only where a service ends.</summary>
-[Collection("Host")]
 public class DayTimeBudgetTests
 {
     private const float Budget = 10f;

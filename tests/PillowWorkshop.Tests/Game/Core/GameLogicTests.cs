@@ -4,7 +4,6 @@ using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Tests.Game.Core;
 
-[Collection("Host")]
 public class GameLogicTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using PillowWorkshop.Tests.Engine.Storage;
 
 namespace PillowWorkshop.Tests.Game.Core;
 
-[Collection("Host")]
 public class GameSettingsTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Tests.Game.Core;
 
-[Collection("Host")]
 public class MainHandlerTests
 {
     [Fact]

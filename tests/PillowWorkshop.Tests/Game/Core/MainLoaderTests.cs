@@ -9,7 +9,6 @@ using PillowWorkshop.Tests.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Core;
 
-[Collection("Host")]
 public sealed class MainLoaderTests : IDisposable
 {
     private readonly string folder = BootRun.NewFolder();

@@ -12,7 +12,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Core;
 
 /// <summary>Going home in the middle of a service, in each stage, with the bot playing the real game up to there.</summary>
-[Collection("Host")]
 public sealed class RestartTests : IDisposable
 {
     private readonly ShopWorld world = new();

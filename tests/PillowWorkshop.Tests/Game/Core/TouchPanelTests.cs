@@ -5,7 +5,6 @@ using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Tests.Game.Core;
 
-[Collection("Host")]
 public class TouchPanelTests
 {
     private static (GameWorld World, SceneObject Spun) WithPanel()

@@ -5,7 +5,6 @@ using PillowWorkshop.Game.Customers;
 
 namespace PillowWorkshop.Tests.Game.Customers;
 
-[Collection("Host")]
 public class EmojyContainerTests
 {
     private static List<Sprite> Pictures(int n) =>

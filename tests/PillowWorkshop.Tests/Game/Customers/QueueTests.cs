@@ -5,7 +5,6 @@ using PillowWorkshop.Tests.Engine.Storage;
 
 namespace PillowWorkshop.Tests.Game.Customers;
 
-[Collection("Host")]
 public class QueueTests
 {
     private static GameWorld WorldWithStored(string? stackData)

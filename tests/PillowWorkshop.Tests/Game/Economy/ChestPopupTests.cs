@@ -9,7 +9,6 @@ using PillowWorkshop.Tests.Game.UI;
 namespace PillowWorkshop.Tests.Game.Economy;
 
 /// <summary>The chest popup of the real game scene: its buttons by the keys, and when its chests pay.</summary>
-[Collection("Host")]
 public sealed class ChestPopupTests : IDisposable
 {
     private readonly ShopWorld world = new();

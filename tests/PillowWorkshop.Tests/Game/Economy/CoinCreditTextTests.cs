@@ -5,7 +5,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Economy;
 
 /// <summary>The counter coins of the real game scene, tapped where they lie.</summary>
-[Collection("Host")]
 public sealed class CoinCreditTextTests : IDisposable
 {
     private readonly ShopWorld world = new();

@@ -3,7 +3,6 @@ using PillowWorkshop.Game.Economy;
 
 namespace PillowWorkshop.Tests.Game.Economy;
 
-[Collection("Host")]
 public sealed class CoinsStoreTests
 {
     [Fact]

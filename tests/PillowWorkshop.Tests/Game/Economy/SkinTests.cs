@@ -5,7 +5,6 @@ using PillowWorkshop.Game.Economy;
 namespace PillowWorkshop.Tests.Game.Economy;
 
 /// <summary>The skin ring's stored state: lock texts, the chosen skin, and content that does not match the save.</summary>
-[Collection("Host")]
 public sealed class SkinTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false });

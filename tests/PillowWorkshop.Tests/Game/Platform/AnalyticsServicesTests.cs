@@ -4,7 +4,6 @@ using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Platform;
 
-[Collection("Host")]
 public sealed class AnalyticsServicesTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Platform;
 
-[Collection("Host")]
 public sealed class HostLocalTests
 {
     private static readonly HostLocal<List<string>> Journal = new();

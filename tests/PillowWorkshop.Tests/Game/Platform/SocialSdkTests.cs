@@ -2,7 +2,6 @@ using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Platform;
 
-[Collection("Host")]
 public sealed class SocialSdkTests : IDisposable
 {
     private readonly AnalyticsRun run = new();

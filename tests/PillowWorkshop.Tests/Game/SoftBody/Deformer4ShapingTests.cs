@@ -4,7 +4,6 @@ using static PillowWorkshop.Tests.Game.SoftBody.SoftRig;
 
 namespace PillowWorkshop.Tests.Game.SoftBody;
 
-[Collection("Host")]
 public sealed class Deformer4ShapingTests : IDisposable
 {
     private static readonly Vector3 Rest = new(1f, 0f, 0f);

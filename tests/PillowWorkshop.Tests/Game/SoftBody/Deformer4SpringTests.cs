@@ -6,7 +6,6 @@ using static PillowWorkshop.Tests.Game.SoftBody.SoftRig;
 
 namespace PillowWorkshop.Tests.Game.SoftBody;
 
-[Collection("Host")]
 public sealed class Deformer4SpringTests : IDisposable
 {
     private readonly PillowWorkshop.Engine.Hosting.HeadlessHost host = NewHost();

@@ -9,7 +9,6 @@ using static PillowWorkshop.Tests.Game.SoftBody.SoftRig;
 
 namespace PillowWorkshop.Tests.Game.SoftBody;
 
-[Collection("Host")]
 public sealed class MainDeformerTests : IDisposable
 {
     private readonly DragRig rig = new();
@@ -220,7 +219,6 @@ public sealed class MainDeformerTests : IDisposable
     }
 }
 
-[Collection("Host")]
 public sealed class ScreenshotCounterTests
 {
     private sealed class Recorder : IScreenCapture

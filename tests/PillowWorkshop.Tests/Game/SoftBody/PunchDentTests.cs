@@ -8,7 +8,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.SoftBody;
 
 /// <summary>Finger presses and punch dents on the real soft pillow of every kind, played by the bot through the real input.</summary>
-[Collection("Host")]
 public sealed class PunchDentTests
 {
     public static TheoryData<string> Kinds => new(PillowKinds.Table.Select(k => k.Id));

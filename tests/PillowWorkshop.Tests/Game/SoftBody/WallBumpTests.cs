@@ -8,7 +8,6 @@ using static PillowWorkshop.Tests.Game.SoftBody.SoftRig;
 
 namespace PillowWorkshop.Tests.Game.SoftBody;
 
-[Collection("Host")]
 public sealed class WallBumpTests : IDisposable
 {
     private readonly PillowWorkshop.Engine.Hosting.HeadlessHost host = NewHost();

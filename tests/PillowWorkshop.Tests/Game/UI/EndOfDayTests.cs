@@ -7,7 +7,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.UI;
 
 /// <summary>The win popup's three ways on, the chest popup and the bonus offer it leads to, in the real game scene.</summary>
-[Collection("Host")]
 public sealed class EndOfDayTests : IDisposable
 {
     private readonly ShopWorld world = new();

@@ -10,7 +10,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.UI;
 
 /// <summary>The hints of the real game scene, played with scripted input and with the bot.</summary>
-[Collection("Host")]
 public sealed class GameHintsTests : IDisposable
 {
     private readonly ShopWorld world = new();

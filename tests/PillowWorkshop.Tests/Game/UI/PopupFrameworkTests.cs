@@ -5,7 +5,6 @@ using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Tests.Game.UI;
 
-[Collection("Host")]
 public class PopupFrameworkTests
 {
     private static int Panels(GameWorld world) =>

@@ -5,7 +5,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 
 namespace PillowWorkshop.Tests.Game.UI;
 
-[Collection("Host")]
 public sealed class SettingsPopupTests
 {
     [Theory]

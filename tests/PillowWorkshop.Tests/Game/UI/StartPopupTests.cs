@@ -10,7 +10,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.UI;
 
 /// <summary>The start popup, its store page and the pause popup's home, in the real game scene, tapped as a player does.</summary>
-[Collection("Host")]
 public sealed class StartPopupTests : IDisposable
 {
     private readonly ShopWorld world = new(pastStartPopup: false);

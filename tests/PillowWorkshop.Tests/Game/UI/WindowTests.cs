@@ -7,7 +7,6 @@ using PillowWorkshop.Game.UI;
 namespace PillowWorkshop.Tests.Game.UI;
 
 /// <summary>The in-place win and fail windows.</summary>
-[Collection("Host")]
 public sealed class WindowTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false });

@@ -7,7 +7,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Workshop;
 
 /// <summary>The finished pillow's reveal and the squash and stretch, in the real game scene played by the bot.</summary>
-[Collection("Host")]
 public sealed class FinishTouchesTests : IDisposable
 {
     private readonly ShopWorld world = new();

@@ -5,7 +5,6 @@ using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Tests.Game.Workshop;
 
-[Collection("Host")]
 public class PaintControllerTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Workshop;
 
 /// <summary>The painting stage of the real game scene reached by hand, one service per pillow kind.</summary>
-[Collection("Host")]
 public sealed class PaintLayerWeaveTests : IDisposable
 {
     private readonly ShopWorld world = new();

@@ -8,7 +8,6 @@ using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Tests.Game.Workshop;
 
-[Collection("Host")]
 public class PopupStepCompleteTests
 {
     private static GameWorld World()

@@ -16,7 +16,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Workshop;
 
 /// <summary>Whole services of the real game scene, one per pillow kind, played with scripted input at a person's pace.</summary>
-[Collection("Host")]
 public sealed class ServiceInHandTests : IDisposable
 {
     private readonly ShopWorld world = new();

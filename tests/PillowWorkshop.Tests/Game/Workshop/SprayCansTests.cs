@@ -7,7 +7,6 @@ using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Tests.Game.Workshop;
 
-[Collection("Host")]
 public class SprayCansTests
 {
     private static readonly Vector2 OffTheCans = new(270, 300);

@@ -7,7 +7,6 @@ using PillowWorkshop.Game.Workshop;
 namespace PillowWorkshop.Tests.Game.Workshop;
 
 /// <summary>Frames are 1/60 s. A normal punch waits 0.35 s and a frame (23 frames); taps 30 frames apart always count.</summary>
-[Collection("Host")]
 public class StepThreeLogicTests
 {
     private const int Gap = 30;

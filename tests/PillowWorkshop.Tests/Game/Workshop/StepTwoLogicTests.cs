@@ -7,7 +7,6 @@ using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Tests.Game.Workshop;
 
-[Collection("Host")]
 public class StepTwoLogicTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using PillowWorkshop.Game.Economy;
 
 namespace PillowWorkshop.Tests.Game.Content.Coins;
 
-[Collection("Host")]
 public class CoinSlotsTests
 {
     private static CoinCounter Counter(int count)

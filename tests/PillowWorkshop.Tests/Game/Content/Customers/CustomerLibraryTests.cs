@@ -9,7 +9,6 @@ using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Tests.Game.Content.Customers;
 
-[Collection("Host")]
 public class CustomerLibraryTests
 {
     private static readonly List<PillowData> Pillows = PillowKinds.Create();

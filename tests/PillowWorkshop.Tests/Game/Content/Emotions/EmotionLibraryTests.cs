@@ -6,7 +6,6 @@ using PillowWorkshop.Game.Customers;
 
 namespace PillowWorkshop.Tests.Game.Content.Emotions;
 
-[Collection("Host")]
 public class EmotionLibraryTests
 {
     [Fact]

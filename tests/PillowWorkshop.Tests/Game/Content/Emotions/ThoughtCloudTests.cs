@@ -5,7 +5,6 @@ using PillowWorkshop.Game.Content.Pillows;
 
 namespace PillowWorkshop.Tests.Game.Content.Emotions;
 
-[Collection("Host")]
 public class ThoughtCloudTests
 {
     [Fact]

@@ -15,7 +15,6 @@ using PillowWorkshop.Tests.Game.Autoplay;
 namespace PillowWorkshop.Tests.Game.Content.Shop;
 
 /// <summary>The real game scene at a portrait phone's, a tall phone's and a landscape window's shape.</summary>
-[Collection("Host")]
 public sealed class WindowShapeLayoutTests : IDisposable
 {
     private readonly ShopWorld world = new();

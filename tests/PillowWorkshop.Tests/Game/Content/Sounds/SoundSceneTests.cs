@@ -6,7 +6,6 @@ using Cues = PillowWorkshop.Game.Audio.Sounds;
 
 namespace PillowWorkshop.Tests.Game.Content.Sounds;
 
-[Collection("Host")]
 public sealed class SoundSceneTests : IDisposable
 {
     private readonly HeadlessHost host = new(new HostOptions { VolatilePreferences = true, Seed = 1, LogToConsole = false, LogToFile = false });
