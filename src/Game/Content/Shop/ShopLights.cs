@@ -31,14 +31,15 @@ public static class ShopLights
         var holder = scene.CreateObject("CurtainHolder");
         holder.Transform.Position = ShopLayout.WorkshopTable + new Vector3(0, 0, 2.6f);
         var curtain = holder.AddChild("Curtain");
-        var mesh = Primitives.Box(new Vector3(6, 4.5f, 0.08f));
-        var folds = MeshCombiner.Combine(Enumerable.Range(0, 7).Select(i =>
-            new MeshPart(Primitives.Cylinder(0.16f, 4.5f, 10), Matrix4x4.CreateTranslation(-2.7f + i * 0.9f, 0, -0.06f), ShopPalette.Curtain)).Append(
+        // Wide enough to fill a landscape window's painting view from edge to edge.
+        var mesh = Primitives.Box(new Vector3(8.4f, 4.5f, 0.08f));
+        var folds = MeshCombiner.Combine(Enumerable.Range(0, 10).Select(i =>
+            new MeshPart(Primitives.Cylinder(0.16f, 4.5f, 10), Matrix4x4.CreateTranslation(-4.05f + i * 0.9f, 0, -0.06f), ShopPalette.Curtain)).Append(
             new MeshPart(mesh, Matrix4x4.Identity, ShopPalette.Curtain))
             // A scalloped pelmet along the top and a string of little lights under it, for the punching view's backdrop.
-            .Concat(Enumerable.Range(0, 13).Select(i => new MeshPart(Primitives.Sphere(0.24f, 12, 8), Matrix4x4.CreateScale(1f, 0.7f, 0.5f) * Matrix4x4.CreateTranslation(-2.88f + i * 0.48f, 0.05f, -0.26f), Color.FromHex("#F28AA2"))))
-            .Append(new MeshPart(Primitives.RoundedBox(new Vector3(6.2f, 0.4f, 0.24f), 0.08f, 2), Matrix4x4.CreateTranslation(0, 0.3f, -0.22f), Color.FromHex("#F5A3B6")))
-            .Concat(ShopProps.FairyLights(5.6f, -0.3f, -0.3f)), "Curtain");
+            .Concat(Enumerable.Range(0, 18).Select(i => new MeshPart(Primitives.Sphere(0.24f, 12, 8), Matrix4x4.CreateScale(1f, 0.7f, 0.5f) * Matrix4x4.CreateTranslation(-4.08f + i * 0.48f, 0.05f, -0.26f), Color.FromHex("#F28AA2"))))
+            .Append(new MeshPart(Primitives.RoundedBox(new Vector3(8.6f, 0.4f, 0.24f), 0.08f, 2), Matrix4x4.CreateTranslation(0, 0.3f, -0.22f), Color.FromHex("#F5A3B6")))
+            .Concat(ShopProps.FairyLights(8f, -0.3f, -0.3f)), "Curtain");
         VertexShading.BakeOcclusion(folds, 0.2f);
         curtain.AddComponent<MeshRenderer>(r =>
         {

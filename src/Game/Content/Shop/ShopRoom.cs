@@ -91,10 +91,11 @@ public static class ShopRoom
         var at = ShopLayout.WorkshopTable;
         var parts = new List<MeshPart>
         {
-            // Low enough that the spray cans standing in front of the painting place show above it.
-            new(Primitives.RoundedBox(new Vector3(5.2f, 0.16f, 4.2f), 0.08f, 3), Matrix4x4.CreateTranslation(at + new Vector3(0, 0.5f, 0)), ShopPalette.Table),
+            // Low enough that the spray cans standing in front of the painting place show above it, and wide enough
+            // that a landscape window's painting view shows no floor beside it.
+            new(Primitives.RoundedBox(new Vector3(6.8f, 0.16f, 4.2f), 0.08f, 3), Matrix4x4.CreateTranslation(at + new Vector3(0, 0.5f, 0)), ShopPalette.Table),
         };
-        foreach (var (x, z) in new[] { (-2.3f, -1.8f), (2.3f, -1.8f), (-2.3f, 1.8f), (2.3f, 1.8f) })
+        foreach (var (x, z) in new[] { (-3.1f, -1.8f), (3.1f, -1.8f), (-3.1f, 1.8f), (3.1f, 1.8f) })
         {
             parts.Add(new MeshPart(Primitives.Cylinder(0.12f, 0.45f, 10), Matrix4x4.CreateTranslation(at + new Vector3(x, 0.22f, z)), ShopPalette.TableLeg));
         }
