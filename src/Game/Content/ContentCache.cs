@@ -232,6 +232,8 @@ public sealed class ContentCache
         if (writeFailed) return;
         var path = PathOf(name);
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        // Never makes the data folder itself: a host that is gone has removed it, and a worker finishing late must not bring it back.
+        if (!Directory.Exists(Path.GetDirectoryName(folder))) return;
         try
         {
             Directory.CreateDirectory(folder);

@@ -16,6 +16,8 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // No debugger pipes or diagnostics socket in the temp folder: a child that is killed cannot remove its own.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start.");

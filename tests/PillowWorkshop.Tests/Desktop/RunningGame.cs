@@ -24,6 +24,8 @@ internal sealed class RunningGame : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // No debugger pipes or diagnostics socket in the temp folder: a child that is killed cannot remove its own.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add("--default-signal=INT");
         start.ArgumentList.Add(DotnetHost.Path);
         start.ArgumentList.Add("exec");

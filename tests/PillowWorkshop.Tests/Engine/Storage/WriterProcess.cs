@@ -41,6 +41,8 @@ internal sealed class WriterProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // No debugger pipes or diagnostics socket in the temp folder: a child that is killed cannot remove its own.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var argument in new[] { "exec", writer, prefsPath, keys.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(argument);

@@ -109,6 +109,23 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(made.Clicks, read.Clicks);
     }
 
+    [Fact]
+    public void CacheOfAHostThatIsGone_WritesNothing_AndDoesNotMakeItsDataFolderAgain()
+    {
+        string data;
+        ContentCache cache;
+        using (var host = new HeadlessHost(new HostOptions { LogToConsole = false, LogToFile = false }))
+        {
+            data = host.App.DataPath;
+            cache = ContentCache.Open(host);
+        }
+
+        Paint(cache, out var painted);
+
+        Assert.True(painted);
+        Assert.False(Directory.Exists(data), "a late write brought the removed data folder back");
+    }
+
     private static (Color[] Face, float[][] Clicks) BuildInHost(string data, out ContentCache cache)
     {
         using var host = new HeadlessHost(new HostOptions { DataPath = data, LogToConsole = false, LogToFile = false });
