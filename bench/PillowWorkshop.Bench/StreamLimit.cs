@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace PillowWorkshop.Bench;
 
@@ -13,7 +13,7 @@ public static class StreamLimit
     /// <summary>Best time of a pass, in microseconds, that reads <paramref name="readBytes"/> and writes <paramref name="writeBytes"/>.</summary>
     public static double Microseconds(long readBytes, long writeBytes, int rounds = 30)
     {
-        var source = new byte[Math.Max(64, readBytes)];
+        var source = new byte[Math.Max(128, readBytes)];
         var target = new byte[Math.Max(64, writeBytes)];
         new Random(3).NextBytes(source);
         var best = double.MaxValue;
@@ -21,18 +21,28 @@ public static class StreamLimit
         for (var round = 0; round < rounds; round++)
         {
             var watch = Stopwatch.StartNew();
-            sink += Pass(source, target, (byte)round);
+            sink += Read(source);
+            target.AsSpan().Fill((byte)round);
             best = Math.Min(best, watch.Elapsed.TotalMicroseconds);
         }
         return sink == 42 ? best + 1e-9 : best;
     }
 
-    private static ulong Pass(byte[] source, byte[] target, byte value)
+    // Four sums side by side, so the loop waits on loads and not on one chain of additions: a single sum ran the
+    // read 3-4x slower than the memory allows and let the kernels beside it look nearer their limit than they were.
+    private static ulong Read(ReadOnlySpan<byte> source)
     {
-        var words = MemoryMarshal.Cast<byte, Vector<ulong>>(source.AsSpan());
-        var sum = Vector<ulong>.Zero;
-        foreach (var w in words) sum += w;
-        target.AsSpan().Fill(value);
-        return Vector.Sum(sum);
+        var words = MemoryMarshal.Cast<byte, Vector256<ulong>>(source);
+        Vector256<ulong> a = default, b = default, c = default, d = default;
+        var i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a += words[i];
+            b += words[i + 1];
+            c += words[i + 2];
+            d += words[i + 3];
+        }
+        for (; i < words.Length; i++) a += words[i];
+        return Vector256.Sum(a + b + c + d);
     }
 }

@@ -37,6 +37,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Per pixel the software rasteriser pays for every operation: both lights are always summed (an unused one is
+    // black), the directions come already pointing at the lights and of unit length, and the highlight's power of 24
+    // is four squarings and a product instead of a logarithm and an exponential.
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -45,9 +48,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection[2];
+        uniform vec3 toLight[2];
         uniform vec3 lightColor[2];
-        uniform int lightCount;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPosition;
@@ -55,31 +57,36 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float unlit;
         uniform vec3 emission;
         out vec4 finalColor;
+        vec3 lit(vec3 n, vec3 toView, vec3 toLight, vec3 color, inout vec3 highlight)
+        {
+            float facing = dot(n, toLight);
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            float h2 = h * h;
+            float h4 = h2 * h2;
+            float h8 = h4 * h4;
+            highlight += color * (h8 * h8 * h8) * shininess * step(0.0, facing);
+            return color * max((facing + 0.25) * 0.8, 0.0);
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (unlit > 0.5) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 highlight = vec3(0.0);
             vec3 toView = normalize(viewPosition - fragPosition);
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 toLight = -normalize(lightDirection[i]);
-                float facing = dot(n, toLight);
-                light += lightColor[i] * max((facing + 0.25) / 1.25, 0.0);
-                vec3 halfway = normalize(toLight + toView);
-                highlight += lightColor[i] * pow(max(dot(n, halfway), 0.0), 24.0) * shininess * step(0.0, facing);
-            }
+            vec3 highlight = vec3(0.0);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5)
+                + lit(n, toView, toLight[0], lightColor[0], highlight)
+                + lit(n, toView, toLight[1], lightColor[1], highlight);
             finalColor = vec4(base.rgb * light + highlight + emission, base.a);
         }
         """;
 
     private readonly int uvTransform;
-    private readonly int lightDirection;
+    private readonly Vector3[] towardLights = new Vector3[MaxLights];
+    private readonly Vector3[] lightColors = new Vector3[MaxLights];
+    private readonly int toLight;
     private readonly int lightColor;
-    private readonly int lightCount;
     private readonly int ambientSky;
     private readonly int ambientGround;
     private readonly int viewPosition;
@@ -94,9 +101,8 @@ internal sealed unsafe class LitShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        toLight = Raylib.GetShaderLocation(Shader, "toLight");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
         ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
@@ -107,20 +113,17 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Lights and ambient for one camera's pass; lights as (direction, colour times intensity).</summary>
+    /// <summary>Lights and ambient for one camera's pass; lights as (unit direction, colour times intensity).</summary>
     public void SetScene(Vector3 cameraPosition, IReadOnlyList<(Vector3 Direction, Vector3 Color)> lights, EngineColor sky, EngineColor ground)
     {
-        var directions = new Vector3[MaxLights];
-        var colors = new Vector3[MaxLights];
-        var count = Math.Min(MaxLights, lights.Count);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < MaxLights; i++)
         {
-            directions[i] = lights[i].Direction;
-            colors[i] = lights[i].Color;
+            var used = i < lights.Count;
+            towardLights[i] = used ? -lights[i].Direction : Vector3.UnitY;
+            lightColors[i] = used ? lights[i].Color : Vector3.Zero;
         }
-        Raylib.SetShaderValueV(Shader, lightDirection, directions, ShaderUniformDataType.Vec3, MaxLights);
-        Raylib.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec3, MaxLights);
-        Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(Shader, toLight, towardLights, ShaderUniformDataType.Vec3, MaxLights);
+        Raylib.SetShaderValueV(Shader, lightColor, lightColors, ShaderUniformDataType.Vec3, MaxLights);
         Raylib.SetShaderValue(Shader, ambientSky, Rgb(sky), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientGround, Rgb(ground), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPosition, cameraPosition, ShaderUniformDataType.Vec3);
