@@ -93,12 +93,25 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
     /// True when the top-level window under the pointer is the game's: it, or the frame a window manager put
     /// round it, carries our process id (the window library sets it on its window).
     /// </summary>
-    private bool PointerIsOverGame()
+    internal bool PointerIsOverGame()
     {
-        var root = XDefaultRootWindow(display);
-        if (XQueryPointer(display, root, out _, out var topUnderPointer, out _, out _, out _, out _, out _) == 0) return false;
-        return topUnderPointer != 0 && HoldsOurWindow(topUnderPointer, FrameDepth);
+        // Another program's window may close while we look it over; the X library's own handler would end the game for that.
+        var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
+        try
+        {
+            var root = XDefaultRootWindow(display);
+            if (XQueryPointer(display, root, out _, out var topUnderPointer, out _, out _, out _, out _, out _) == 0) return false;
+            return topUnderPointer != 0 && HoldsOurWindow(topUnderPointer, FrameDepth);
+        }
+        finally
+        {
+            XSync(display, 0);
+            XSetErrorHandler(previous);
+        }
     }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
     private bool HoldsOurWindow(nuint window, int depth)
     {
@@ -150,6 +163,12 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(void* data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetErrorHandler(IntPtr handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
 
     private static bool SelectRawButtons(IntPtr display)
     {

@@ -19,12 +19,9 @@ namespace PillowWorkshop.Engine.Hosting;
 /// </summary>
 public class GameHost : IDisposable
 {
-    // Each flow of control (a test, the game's main loop and the workers it starts) follows its own host, so
-    // hosts on different threads never see each other; a flow that made none falls back to the live host made or
-    // run last, so shutting one host down hands the facades back to the one still running.
+    // Each flow of control (a test, the game's main loop and the workers it starts) follows its own host, so hosts
+    // on different threads never see each other, and a flow that made or ran none sees none.
     private static readonly AsyncLocal<GameHost?> FlowHost = new();
-    private static readonly List<GameHost> LiveHosts = new();
-    private static GameHost? lastHost;
 
     private readonly Stopwatch frameWatch = new();
     private readonly DataFolderLock folderLock;
@@ -60,10 +57,10 @@ public class GameHost : IDisposable
     }
 
     /// <summary>
-    /// The host whose frame is running in this flow, else the last one made or run in it, else the live one made or
-    /// run last anywhere; a host that is shut down is nobody's. For the game's static facades.
+    /// The host whose frame is running in this flow, else the one last made, run or made current in it; null where
+    /// none was, or once that one is shut down. For the game's static facades.
     /// </summary>
-    public static GameHost? Current => FlowHost.Value ?? Volatile.Read(ref lastHost);
+    public static GameHost? Current => FlowHost.Value;
 
     /// <summary>The current host, for facades that cannot work without one.</summary>
     public static GameHost Running => Current ?? throw new InvalidOperationException("No game host is running.");
@@ -98,6 +95,9 @@ public class GameHost : IDisposable
     public PlatformServices? Platform { get; private set; }
 
     public bool IsInFrame { get; private set; }
+
+    /// <summary>True once <see cref="Shutdown"/> has begun letting go of the data folder: workers write nothing more there.</summary>
+    public bool IsShutDown => shutDown;
     public bool QuitRequested { get; private set; }
     public int ExitCode { get; private set; }
     public bool HasFocus { get; private set; } = true;
@@ -195,40 +195,40 @@ public class GameHost : IDisposable
 
     internal void RaiseHookFailure(Exception e) => HookFailed?.Invoke(e);
 
-    internal void MakeCurrent()
+    /// <summary>
+    /// Makes this the host the static facades reach in the calling flow: for a test or tool that holds a host made
+    /// in another flow (a shared fixture) and reads the game through its facades.
+    /// </summary>
+    public void MakeCurrent()
     {
         // Setting a flow value copies the flow's context: only when it changes, so a steady frame loop makes nothing.
         if (FlowHost.Value != this) FlowHost.Value = this;
-        if (Volatile.Read(ref lastHost) == this) return;
-        lock (LiveHosts)
-        {
-            if (shutDown) return;
-            LiveHosts.Remove(this);
-            LiveHosts.Add(this);
-            Volatile.Write(ref lastHost, this);
-        }
     }
 
     /// <summary>A host that is shut down is nobody's current host any more, so nothing keeps it alive.</summary>
     private void LetGo()
     {
         if (FlowHost.Value == this) FlowHost.Value = null;
-        lock (LiveHosts)
-        {
-            LiveHosts.Remove(this);
-            Volatile.Write(ref lastHost, LiveHosts.Count > 0 ? LiveHosts[^1] : null);
-        }
     }
 
     private static void RemoveOwnFolder(string folder)
     {
-        try
+        // A worker of this host may be finishing a file in it: try again a moment later; what is left, the next sweep takes.
+        for (var attempt = 0; attempt < 5; attempt++)
         {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a temporary folder; the system clears those in time.
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                return;
+            }
+            catch (DirectoryNotFoundException)
+            {
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Thread.Sleep(20);
+            }
         }
     }
 

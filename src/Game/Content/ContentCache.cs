@@ -36,6 +36,9 @@ public sealed class ContentCache
         VersionKey = versionKey ?? BuildKey();
     }
 
+    /// <summary>The host whose data folder holds the cache, if any: once it is shut down nothing more is written.</summary>
+    public GameHost? Owner { get; init; }
+
     /// <summary>The build the files must come from: the game's and the engine's compiled code together.</summary>
     public string VersionKey { get; }
 
@@ -55,7 +58,7 @@ public sealed class ContentCache
     public static ContentCache Open(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var cache = new ContentCache(Path.Combine(host.App.DataPath, FolderName), host.Log);
+        var cache = new ContentCache(Path.Combine(host.App.DataPath, FolderName), host.Log) { Owner = host };
         Slot.Set(host, cache);
         return cache;
     }
@@ -229,7 +232,7 @@ public sealed class ContentCache
 
     private void Write(string name, byte[] payload)
     {
-        if (writeFailed) return;
+        if (writeFailed || Owner is { IsShutDown: true }) return;
         var path = PathOf(name);
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         // Never makes the data folder itself: a host that is gone has removed it, and a worker finishing late must not bring it back.

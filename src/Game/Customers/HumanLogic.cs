@@ -68,6 +68,22 @@ public sealed class HumanLogic : Component
         humans.HandleStatus(() => isBlocked = false);
     }
 
+    /// <summary>
+    /// <see cref="HumanMove"/> in the next frame, taps held off until then: the queue is set up in the shop's first
+    /// frame, which has enough to do without bringing the first blank (a soft pillow entering the scene) as well.
+    /// </summary>
+    public void HumanMoveNextFrame()
+    {
+        isBlocked = true;
+        StartSequence(MoveNextFrame());
+    }
+
+    private IEnumerator MoveNextFrame()
+    {
+        yield return null;
+        HumanMove();
+    }
+
     /// <summary>The burst played when a customer gets the pillow and when the coins are collected.</summary>
     public void Burst()
     {

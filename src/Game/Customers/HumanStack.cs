@@ -86,7 +86,7 @@ public sealed class HumanStack
         Driver.pillows.StartInvoke();
         status = statckStatus.pillow;
         isMove = false;
-        Driver.HumanMove();
+        Driver.HumanMoveNextFrame();
     }
 
     /// <summary>Runs the step named by <see cref="status"/>; <paramref name="inEndAction"/> runs once the next blank pillow is in place.</summary>

@@ -96,25 +96,28 @@ public sealed class SoftSurface
     {
         FaceSums(vertices);
         for (var p = 0; p < places; p++) faceNormals[p] = sums[p].LengthSquared() > 1e-20f ? Vector3.Normalize(sums[p]) : restNormal[p];
+        // Each pass reads one buffer and writes the other, then they swap roles: no copying between passes.
+        var read = faceNormals;
+        var write = shaded;
         for (var pass = 0; pass < Passes; pass++)
         {
             for (var p = 0; p < places; p++)
             {
                 var from = neighbourStart[p];
                 var to = neighbourStart[p + 1];
-                var own = faceNormals[p];
+                var own = read[p];
                 if (to <= from)
                 {
-                    shaded[p] = own;
+                    write[p] = own;
                     continue;
                 }
                 var mean = Vector3.Zero;
-                for (var k = from; k < to; k++) mean += faceNormals[neighbours[k]];
-                shaded[p] = Unit(own + (Unit(mean) - own) * Softness);
+                for (var k = from; k < to; k++) mean += read[neighbours[k]];
+                write[p] = Unit(own + (Unit(mean) - own) * Softness);
             }
-            Array.Copy(shaded, faceNormals, places);
+            (read, write) = (write, read);
         }
-        for (var i = 0; i < vertices.Length && i < normals.Length; i++) normals[i] = faceNormals[place[i]];
+        for (var i = 0; i < vertices.Length && i < normals.Length; i++) normals[i] = read[place[i]];
     }
 
     private void FaceSums(Vector3[] vertices)

@@ -40,7 +40,12 @@ public sealed class FullDiskRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(code == 0, stderr);
         Assert.DoesNotContain("Unhandled exception", stderr);
         Assert.DoesNotContain("   at ", stderr);
-        Assert.Single(stderr.Split('\n'), l => l.Contains("Preferences could not be saved", StringComparison.Ordinal));
+        // One line for each run of failed saves, not one per retry: a save can get through again once a failed one's
+        // part-written file is removed, and how often that happens hangs on the machine's timing.
+        var lines = stderr.Split('\n');
+        var failing = lines.Count(l => l.Contains("Preferences could not be saved", StringComparison.Ordinal));
+        var recovered = lines.Count(l => l.Contains("Preferences saved to", StringComparison.Ordinal) && l.Contains("again", StringComparison.Ordinal));
+        Assert.InRange(failing, 1, recovered + 1);
         Assert.Contains("No space left on device", stderr);
         using var report = JsonDocument.Parse(stdout);
         Assert.True(report.RootElement.GetProperty("servicesCompleted").GetInt32() >= 1, stdout);

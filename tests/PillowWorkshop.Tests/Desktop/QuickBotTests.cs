@@ -6,7 +6,6 @@ using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Tests.Desktop;
 
-[Collection("Host")]
 public sealed class QuickBotTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "pw-quick-" + Guid.NewGuid().ToString("N"));

@@ -128,7 +128,7 @@ public static class BootScene
     private static void AddClickSound(Scene scene)
     {
         var clicks = new SoundContainer { Key = "Click", Volume = 0.55f };
-        clicks.clips.AddRange(EffectSounds.Click());
+        clicks.clips.AddRange(ContentCache.Clips("Click", EffectSounds.Click));
         var effects = new SoundCollection();
         effects.SoundsList.Add(clicks);
         scene.CreateObject("SoundSystem").AddComponent<SoundSystem>(s =>

@@ -3,6 +3,7 @@ using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Storage;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Content.Coins;
 using PillowWorkshop.Game.Content.Customers;
@@ -98,6 +99,8 @@ public static class GameScene
         }
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
+        // The shop's first frame reads and writes the stored queue: the serializer learns its record here, on the worker.
+        Json.TryFromJson<SaveStack>(Json.ToJson(new SaveStack()), out _);
         yield return Done(95);
         AddStageTwo(scene, camera, trigger, screen, stageSlider);
         AddPunching(scene, camera, trigger, screen, stageSlider);

@@ -2,6 +2,7 @@ using System.Numerics;
 using PillowWorkshop.Engine.Animation;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Engine.Tweening;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.UI;
@@ -24,8 +25,16 @@ public static class LicensePopupTemplate
             r.SizeDelta = Size;
         });
         var popup = root.AddComponent<LicensePopup>(p => p.URL = termsAddress);
-        UiKit.Panel(root, "Shadow", Centre, new Vector2(0, -18), Size, Color.Black.WithAlpha(0.16f), 70);
-        var frame = UiKit.Panel(root, "Frame", Centre, Vector2.Zero, Size, ShopPalette.Cream, 70).SceneObject;
+        // A warm backdrop over the whole window, so the loading screen's title and pictures waiting behind the card
+        // do not peek out around it.
+        var backdrop = UiKit.Panel(root, "Backdrop", Centre, Vector2.Zero, new Vector2(8000, 8000), ShopPalette.Blush.WithAlpha(0f), 0);
+        backdrop.RaycastTarget = false;
+        popup.OnOpen.AddListener(() => backdrop.DoFade(popup.Host, 1f, 0.3f));
+        // The card with its ribbon shrinks as a whole where the window is too short for it.
+        var fit = UiKit.Stretch(root, "Fit");
+        fit.AddComponent<FitToCanvas>(f => f.ContentSize = new Vector2(Size.X, Size.Y + 150));
+        UiKit.Panel(fit, "Shadow", Centre, new Vector2(0, -18), Size, Color.Black.WithAlpha(0.16f), 70);
+        var frame = UiKit.Panel(fit, "Frame", Centre, Vector2.Zero, Size, ShopPalette.Cream, 70).SceneObject;
         UiKit.Panel(frame, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(700, 150), ShopPalette.Coral, 75);
         UiKit.Text(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(680, 130), "Welcome!", 76, Color.White, bold: true)
             .ShadowColor = ShopPalette.Cocoa.WithAlpha(0.3f);

@@ -38,7 +38,7 @@ public static class VideoCardTemplate
         popup.progress = Bar(root);
         var close = UiKit.Button(root, "Close", new Vector2(1, 1), new Vector2(-90, -90), new Vector2(110, 110), "X", Color.White.WithAlpha(0.25f), popup.Skip);
         EndOfDayPopups.Caption(close).FontSize = 54;
-        UiKit.Text(root, "CloseHint", new Vector2(1, 1), new Vector2(-150, -175), new Vector2(280, 50), "close: no reward", 30, Color.White.WithAlpha(0.75f));
+        UiKit.Text(root, "CloseHint", new Vector2(1, 1), new Vector2(-170, -175), new Vector2(260, 50), "close: no reward", 30, Color.White.WithAlpha(0.75f));
         return root;
     }).Build().GetComponent<SampleVideoPopup>()!;
 

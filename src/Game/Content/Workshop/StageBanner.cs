@@ -59,7 +59,7 @@ public static class StageBanner
         for (var i = 0; i < 3; i++) popup.stagesIco.Add(AddStage(card, i));
         AddButton(card, popup);
 
-        root.AddComponent<Animator>(a => a.Controller = Animations());
+        root.AddComponent<Animator>(a => a.Controller = SharedAnimations.Value);
         return root;
     }
 
@@ -123,6 +123,9 @@ public static class StageBanner
 
     private static void AddSparkle(SceneObject card, Vector2 at, float size, Color color) =>
         AddImage(card, "Sparkle", at, new Vector2(size, size), StagePictures.SparkleStar, color);
+
+    // The banner is built anew for every stage it closes; its moves are content and are made once.
+    private static readonly Lazy<AnimatorController> SharedAnimations = new(Animations);
 
     private static AnimatorController Animations()
     {

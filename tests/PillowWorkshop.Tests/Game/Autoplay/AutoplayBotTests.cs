@@ -7,9 +7,17 @@ using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Tests.Game.Autoplay;
 
-[Collection("Host")]
-public class AutoplayBotTests(BotRun run) : IClassFixture<BotRun>
+public class AutoplayBotTests : IClassFixture<BotRun>
 {
+    private readonly BotRun run;
+
+    public AutoplayBotTests(BotRun run)
+    {
+        this.run = run;
+        // The run's host was made in the fixture's flow: the facades a test reads must find it in the test's too.
+        run.World.Host.MakeCurrent();
+    }
+
     [Fact]
     public void Bot_FinishesServices_ThroughAllThreeStages()
     {

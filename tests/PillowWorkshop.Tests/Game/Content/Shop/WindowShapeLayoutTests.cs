@@ -108,7 +108,7 @@ public sealed class WindowShapeLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void EveryPopup_KeepsItsButtonsAndTextsInsideTheWindow_AndItsButtonsApart(int width, int height)
+    public void EveryPopup_KeepsItsCardButtonsAndTextsInsideTheWindow_ClearOfItsEdges_AndItsButtonsApart(int width, int height)
     {
         var host = world.Host;
         Resize(width, height);
@@ -124,10 +124,15 @@ public sealed class WindowShapeLayoutTests : IDisposable
             Assert.True(shown is { IsDestroyed: false }, $"{name} did not open");
             var buttons = shown!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).Select(b => (Name: b.Name, Rect: ScreenRect(b.RectTransform))).ToList();
             var texts = shown.GetComponentsInChildren<Label>().Where(l => l.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(l.Text)).Select(l => (Name: l.Name, Rect: ScreenRect(l.RectTransform))).ToList();
+            // Its card, ribbon and pictures: every image but a backdrop across the whole window.
+            var pictures = shown.GetComponentsInChildren<Image>().Where(i => i.SceneObject.ActiveInHierarchy && i.Color.A > 0.05f)
+                .Select(i => (Name: i.Name, Rect: ScreenRect(i.RectTransform))).Where(p => p.Rect.Width * p.Rect.Height < 0.9f * width * height).ToList();
             Assert.NotEmpty(buttons);
-            foreach (var (part, r) in buttons.Concat(texts))
+            // Clear of the edges by a hair at least: a ribbon touching the window's top reads as cut off.
+            var edge = 0.01f * Math.Min(width, height);
+            foreach (var (part, r) in buttons.Concat(texts).Concat(pictures))
             {
-                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{name}'s {part} {r} leaves the {width}x{height} window");
+                Assert.True(r.X >= edge && r.Y >= edge && r.X + r.Width <= width - edge && r.Y + r.Height <= height - edge, $"{name}'s {part} {r} comes within {edge} of the {width}x{height} window's edge");
             }
             for (var i = 0; i < buttons.Count; i++)
             {

@@ -1,0 +1,94 @@
+using PillowWorkshop.Desktop.Drawing;
+using PillowWorkshop.Desktop.Window;
+using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Tests.Desktop.Window;
+using Raylib_cs;
+using Color = PillowWorkshop.Engine.Rendering.Color;
+using Texture2D = PillowWorkshop.Engine.Rendering.Texture2D;
+
+namespace PillowWorkshop.Tests.Desktop.Drawing;
+
+[Collection("Window")]
+public class WindowUploadTests
+{
+    [WindowFact]
+    public void FontPreparedOnAWorker_HasTheLettersTheWindowLibraryRasterisesItself()
+    {
+        var checkedLetters = 0;
+        Run(() =>
+        {
+            if (FontLibrary.BoldPath is not { } path) return;
+            FontLibrary.Prepare(48, bold: true);
+            var prepared = FontLibrary.Get(48, bold: true);
+            var direct = Raylib.LoadFontEx(path, 48, null, 0);
+            try
+            {
+                Assert.NotEqual(Raylib.GetFontDefault().Texture.Id, prepared.Texture.Id);
+                Assert.Equal(48, prepared.BaseSize);
+                Assert.Equal(direct.GlyphPadding, prepared.GlyphPadding);
+                foreach (var letter in "AgW%?1")
+                {
+                    var (mine, theirs) = (Glyph(prepared, letter), Glyph(direct, letter));
+                    Assert.Equal(theirs, mine);
+                    checkedLetters++;
+                }
+            }
+            finally
+            {
+                Raylib.UnloadFont(direct);
+            }
+        });
+        Assert.True(checkedLetters > 0 || FontLibrary.BoldPath is null, "no letter was compared");
+    }
+
+    [WindowFact]
+    public void SmoothPicture_GoesUpWithEverySmallerCopy_AndASharpOneWithNone()
+    {
+        Run(() =>
+        {
+            var smooth = new Texture2D(66, 40, "Smooth") { Smooth = true };
+            var sharp = new Texture2D(66, 40, "Sharp") { Smooth = false };
+            smooth.Fill(Color.White);
+            sharp.Fill(Color.White);
+            smooth.Apply();
+            sharp.Apply();
+            Assert.Equal(MipChain.Levels(66, 40), TextureCache.Get(smooth).Mipmaps);
+            Assert.Equal(1, TextureCache.Get(sharp).Mipmaps);
+        });
+    }
+
+    private static (float Advance, int OffsetX, int OffsetY, float Width, float Height) Glyph(Font font, char letter)
+    {
+        var glyph = Raylib.GetGlyphInfo(font, letter);
+        var rec = Raylib.GetGlyphAtlasRec(font, letter);
+        return (glyph.AdvanceX, glyph.OffsetX, glyph.OffsetY, rec.Width, rec.Height);
+    }
+
+    // Runs the check once on the window's thread, in the first frame.
+    private static void Run(Action check)
+    {
+        Exception? failure = null;
+        var code = WindowRunner.Run(
+            new WindowOptions
+            {
+                Width = 200,
+                Height = 200,
+                LogToConsole = false,
+                StopWhen = _ =>
+                {
+                    try
+                    {
+                        check();
+                    }
+                    catch (Exception e)
+                    {
+                        failure = e;
+                    }
+                    return true;
+                },
+            },
+            host => host.Clock.TargetFrameRate = -1);
+        if (failure is not null) throw failure;
+        Assert.Equal(0, code);
+    }
+}
