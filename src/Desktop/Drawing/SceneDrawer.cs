@@ -13,9 +13,9 @@ using GpuMesh = Raylib_cs.Mesh;
 namespace PillowWorkshop.Desktop.Drawing;
 
 /// <summary>
-/// Draws what a host's scenes hold with each enabled camera in depth order: opaque meshes first, nearest first so the
-/// software rasteriser shades as few hidden pixels as it can, then see-through meshes back to front, then sprites and
-/// particles by sorting order and distance.
+/// Draws what a host's scenes hold with each enabled camera in depth order, leaving out meshes wholly outside its view:
+/// opaque meshes first, nearest first so the software rasteriser shades as few hidden pixels as it can, then
+/// see-through meshes back to front, then sprites and particles by sorting order and distance.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -73,7 +73,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         var lights = new LightRig(registry);
         shader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
-        Collect(registry, camera);
+        Collect(registry, camera, ViewFrustum.Of(camera));
 
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         foreach (var draw in opaque) DrawMesh(draw);
@@ -86,7 +86,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Collect(RenderRegistry registry, Camera camera)
+    private void Collect(RenderRegistry registry, Camera camera, ViewFrustum view)
     {
         opaque.Clear();
         seeThrough.Clear();
@@ -97,10 +97,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             switch (renderer)
             {
                 case MeshRenderer { Mesh: { } mesh } r:
-                    Add(r, mesh, r.Transform.LocalToWorld, eye);
+                    Add(r, mesh, r.Transform.LocalToWorld, eye, view);
                     break;
                 case SkinnedMeshRenderer { SharedMesh: not null } s:
-                    Add(s, s.SkinnedMesh, Matrix4x4.Identity, eye);
+                    Add(s, s.SkinnedMesh, Matrix4x4.Identity, eye, view);
                     break;
                 case SpriteRenderer { Sprite: not null } sprite:
                     flat.Add((sprite.SortingOrder, Vector3.Distance(eye, sprite.Transform.Position), sprite));
@@ -113,9 +113,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void Add(Renderer renderer, EngineMesh mesh, Matrix4x4 world, Vector3 eye)
+    private void Add(Renderer renderer, EngineMesh mesh, Matrix4x4 world, Vector3 eye, ViewFrustum view)
     {
-        if (!meshes.TryGet(mesh, out var gpu)) return;
+        // Looked up before the view test, so a mesh out of sight for a while keeps its GPU copy.
+        if (!meshes.TryGet(mesh, out var gpu) || view.Misses(mesh.Bounds, world)) return;
         var centre = Vector3.Transform(mesh.Bounds.Center, world);
         var distance = Vector3.Distance(eye, centre);
         foreach (var m in renderer.SharedMaterials)
