@@ -87,9 +87,9 @@ public sealed class ContentCache
     {
         var texels = MemoryMarshal.AsBytes(texture.Pixels);
         var stored = Read("picture-" + key);
-        if (stored is not null && stored.Length == texels.Length + 8 && BitConverter.ToInt32(stored, 0) == texture.Width && BitConverter.ToInt32(stored, 4) == texture.Height)
+        if (stored is { } found && found.Count == texels.Length + 8 && BitConverter.ToInt32(found.AsSpan(0, 4)) == texture.Width && BitConverter.ToInt32(found.AsSpan(4, 4)) == texture.Height)
         {
-            stored.AsSpan(8).CopyTo(texels);
+            found.AsSpan(8).CopyTo(texels);
             texture.Apply();
             return;
         }
@@ -133,11 +133,11 @@ public sealed class ContentCache
         return bytes.ToArray();
     }
 
-    private static List<AudioClip>? TryReadClips(byte[] stored)
+    private static List<AudioClip>? TryReadClips(ArraySegment<byte> stored)
     {
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(stored), Encoding.UTF8);
+            using var reader = new BinaryReader(new MemoryStream(stored.Array!, stored.Offset, stored.Count, writable: false), Encoding.UTF8);
             var count = reader.ReadInt32();
             if (count < 0 || count > 1024) return null;
             var clips = new List<AudioClip>(count);
@@ -145,12 +145,12 @@ public sealed class ContentCache
             {
                 var name = reader.ReadString();
                 int channels = reader.ReadInt32(), rate = reader.ReadInt32(), length = reader.ReadInt32();
-                if (length < 0 || (long)length * sizeof(float) > stored.Length) return null;
+                if (length < 0 || (long)length * sizeof(float) > stored.Count) return null;
                 var samples = new float[length];
                 if (reader.Read(MemoryMarshal.AsBytes(samples.AsSpan())) != length * sizeof(float)) return null;
                 clips.Add(new AudioClip(name, samples, channels, rate));
             }
-            return reader.BaseStream.Position == stored.Length ? clips : null;
+            return reader.BaseStream.Position == stored.Count ? clips : null;
         }
         catch (Exception e) when (e is EndOfStreamException or ArgumentException or IOException)
         {
@@ -159,7 +159,7 @@ public sealed class ContentCache
     }
 
     /// <summary>What the file of <paramref name="name"/> holds; null when it is missing, from another build or damaged (logged).</summary>
-    private byte[]? Read(string name)
+    private ArraySegment<byte>? Read(string name)
     {
         var path = PathOf(name);
         byte[] file;
@@ -190,7 +190,7 @@ public sealed class ContentCache
     }
 
     // Header: magic, version key, name, payload length; then the payload and its SHA-256.
-    private byte[]? Unwrap(string name, byte[] file, out string? problem)
+    private ArraySegment<byte>? Unwrap(string name, byte[] file, out string? problem)
     {
         problem = null;
         try
@@ -221,7 +221,8 @@ public sealed class ContentCache
                 problem = "its checksum does not match";
                 return null;
             }
-            return payload.ToArray();
+            // A view into the file's bytes: a copy of a sound's few megabytes would only be more for the collector.
+            return new ArraySegment<byte>(file, start, length);
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or FormatException)
         {
