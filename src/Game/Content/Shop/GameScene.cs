@@ -184,13 +184,13 @@ public static class GameScene
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
             s.Effect = PunchEffects.AddStageEffect(stage);
-            s.humanPoint = EdgePlace(scene, "WatchPlace", ShopLayout.WatchPlace, 0.07f, camera);
+            s.humanPoint = EdgePlace(scene, "WatchPlace", ShopLayout.WatchPlace, 0.07f, camera, 0.28f);
             s.otherHumanPoint = ShopLayout.QueuePlaces.Skip(1).Select((p, i) => Point(scene, "WaitPlace" + i, p)).ToList();
             s.punchParrent = hands.Transform;
             s.PP1 = Point(scene, "PunchRise", ShopLayout.PunchRise);
             s.PP2 = Point(scene, "PunchPlace", ShopLayout.PunchPlace);
             s.finalyParticles = PunchEffects.CreateFinishBurst();
-            s.particlePointEmojy = EdgePlace(scene, "PunchBurstPoint", ShopLayout.PunchBurst, 0.05f, camera);
+            s.particlePointEmojy = EdgePlace(scene, "PunchBurstPoint", ShopLayout.PunchBurst, 0.05f, camera, 0.24f);
         });
     }
 
@@ -232,7 +232,7 @@ public static class GameScene
     }
 
     // A place of the punching view that keeps clear of the window's left edge and of the interface in the top middle.
-    private static Transform EdgePlace(Scene scene, string name, Vector3 centre, float leastOut, Camera camera)
+    private static Transform EdgePlace(Scene scene, string name, Vector3 centre, float leastOut, Camera camera, float inFromEdge)
     {
         var place = Point(scene, name, centre);
         place.SceneObject.AddComponent<ViewEdgePlace>(v =>
@@ -244,6 +244,7 @@ public static class GameScene
             v.Look = ShopLayout.PunchPlace;
             v.Centre = centre;
             v.LeastOut = leastOut;
+            v.InFromEdge = inFromEdge;
         });
         return place;
     }

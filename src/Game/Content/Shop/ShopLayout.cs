@@ -59,6 +59,9 @@ public static class ShopLayout
     /// <summary>Where the customer's reactions burst out while punching: over the watching customer's side of the pillow, inside any window.</summary>
     public static readonly Vector3 PunchBurst = PunchPlace + new Vector3(0f, 0.05f, 0.2f);
 
-    /// <summary>Where the customer stands to watch the punching, and where the others wait meanwhile.</summary>
-    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(0f, 0, 2.6f);
+    /// <summary>
+    /// Where the customer stands to watch the punching. She stands a step down behind the table, whose far edge hides
+    /// her from the hips down anyway: so even her hat, stretched tall by a happy bounce, stays under the stage's top bar.
+    /// </summary>
+    public static readonly Vector3 WatchPlace = WorkshopTable + new Vector3(0f, -0.45f, 2.6f);
 }

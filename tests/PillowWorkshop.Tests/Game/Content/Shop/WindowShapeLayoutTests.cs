@@ -191,6 +191,67 @@ public sealed class WindowShapeLayoutTests : IDisposable
         AssertLaidOut(width, height, "Track", "Step4", "StagePause", "Tutorial");
     }
 
+    [Theory]
+    [MemberData(nameof(ShapesAndSeeds))]
+    public void WatchingCustomer_StandsInsideTheWindow_ClearOfItsEdgesAndOfTheTopBar_WhilePunching(int width, int height, int seed)
+    {
+        using var shop = new ShopWorld(seed: seed);
+        var host = shop.Host;
+        host.Screen.SetSize(width, height);
+        UiScreen.Set(host, width, height);
+        Assert.True(host.RunUntil(() => shop.Game.isStarted && !shop.Driver.isBlocked, 10), "the shop never got ready");
+        host.RunSeconds(1);
+        var customer = shop.Driver.humans.stack[0].humanObject!.SceneObject;
+        var canvas = host.Scenes.FindObjectOfType<GameScreen>()!.SceneObject;
+        RectTransform On(string name) => (canvas.Transform.FindDeep(name) ?? throw new InvalidOperationException($"no {name}")).SceneObject.GetRectTransform();
+        host.Script.Tap(ScreenView.Centre(On("TouchPanel")));
+        Assert.True(host.RunUntil(() => shop.StageTwo.isJob, 5), "stage two did not start");
+        host.Script.Key(Key.Space);
+        Assert.True(host.RunUntil(() => host.Scenes.FindObjectsOfType<Popup_Step_Complete>().Any(b => !b.isClose && b.IsActiveAndEnabled), 10), "no banner came");
+        host.RunSeconds(0.6);
+        var banner = host.Scenes.FindObjectsOfType<Popup_Step_Complete>().First(b => !b.isClose && b.IsActiveAndEnabled);
+        host.Script.Tap(ScreenView.Centre(banner.GetComponentInChildren<Button>()!.RectTransform));
+        var punching = shop.Punching;
+        Assert.True(host.RunUntil(() => punching.slider!.SceneObject.ActiveSelf && punching.punchInJob is { IsDestroyed: false }, 5), "punching did not start");
+        host.RunSeconds(1);
+
+        // Her bounds over the whole stage, through every punch and every reaction she bounces with.
+        var camera = Camera.Main!;
+        var parts = customer.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Name != "Shadow" && r.SceneObject.ActiveInHierarchy).ToList();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Measure()
+        {
+            foreach (var r in parts)
+            {
+                foreach (var v in r.Mesh!.Vertices)
+                {
+                    var at = camera.WorldToScreenPoint(Vector3.Transform(v, r.Transform.LocalToWorld));
+                    min = Vector2.Min(min, new Vector2(at.X, at.Y));
+                    max = Vector2.Max(max, new Vector2(at.X, at.Y));
+                }
+            }
+        }
+        Measure();
+        for (var i = 0; i < punching.needPunchCount; i++)
+        {
+            host.Script.Tap(ScreenView.OnScreen(host, punching.deformer!.Transform.Position) ?? new Vector2(width / 2f, height / 2f));
+            for (var f = 0; f < 48; f++)
+            {
+                host.RunFrames(1);
+                Measure();
+            }
+        }
+        var seen = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        var margin = 0.03f * Math.Min(width, height);
+        Assert.True(seen.X >= margin && seen.Y >= margin && seen.X + seen.Width <= width - margin, $"the watching customer {seen} comes within {margin} of the {width}x{height} window's edge");
+        foreach (var name in new[] { "StagePause", "Track", "Step3" })
+        {
+            var r = ScreenRect(On(name));
+            Assert.False(Overlap(seen, r), $"the {name} {r} covers the watching customer {seen} at {width}x{height}");
+        }
+    }
+
     private void AssertLaidOut(int width, int height, params string[] names)
     {
         var rects = names.Select(n => (Name: n, Rect: ScreenRect(Find(n)))).ToList();
