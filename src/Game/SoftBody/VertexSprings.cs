@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PillowWorkshop.Game.SoftBody;
 
@@ -9,6 +10,8 @@ namespace PillowWorkshop.Game.SoftBody;
 /// </summary>
 public static class VertexSprings
 {
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Step(Span<Vector3> displaced, ReadOnlySpan<Vector3> original, Span<Vector3> velocities, float dt, float scale, float springForce, float damping)
     {
         var count = Math.Min(displaced.Length, Math.Min(original.Length, velocities.Length));
