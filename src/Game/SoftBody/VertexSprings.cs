@@ -18,6 +18,8 @@ public static class VertexSprings
 {
     private const int Block = 8;
 
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Step(Span<Vector3> displaced, ReadOnlySpan<Vector3> original, Span<Vector3> velocities, float dt, float scale, float springForce, float damping)
     {
         var count = Math.Min(displaced.Length, Math.Min(original.Length, velocities.Length));
@@ -40,8 +42,7 @@ public static class VertexSprings
         }
     }
 
-    /// <summary>The whole blocks of eight vertices; returns how many vertices it stepped.</summary>
-    // Compiled fully at its first call: it runs once a frame, so the first frames would otherwise step it unoptimised.
+    /// <summary>The whole blocks of eight vertices; returns how many vertices it stepped. Optimised in full as the step is.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Wide(Span<Vector3> displaced, ReadOnlySpan<Vector3> original, Span<Vector3> velocities, float dt, float scale, float springForce, float damping)
     {
