@@ -27,6 +27,8 @@ public sealed class PaintSphere : Component
     private int[] covering = new int[256];
 
     /// <summary>Paints the texels of <paramref name="target"/> within the sphere around <paramref name="worldCentre"/>; returns how many lie in it. Nothing happens to a layer that is not paintable.</summary>
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Paint(PaintableTexture target, Vector3 worldCentre)
     {
         ArgumentNullException.ThrowIfNull(target);
