@@ -32,18 +32,18 @@ public static class Kernels
         return best / SpringVertices;
     }
 
-    /// <summary>The limit for the springs: three vectors read and two written per vertex.</summary>
+    /// <summary>The limit for the springs: per vertex its rest read, and its position and velocity read and written back in place.</summary>
     public static double SpringLimitNanosecondsPerVertex() =>
-        StreamLimit.Microseconds(SpringVertices * 36L, SpringVertices * 24L) * 1000.0 / SpringVertices;
+        StreamLimit.UpdateMicroseconds(SpringVertices * 12L, SpringVertices * 24L) * 1000.0 / SpringVertices;
 
     /// <summary>One stroke of the spray brush on a cushion's layer of the given size, alternating colours so every covered texel changes.</summary>
     public static double StrokeMicroseconds(int resolution = 512) => Stroke(resolution).Microseconds;
 
-    /// <summary>The limit for a 512x512 stroke: every texel of its cells read (index, point, colour), every painted one written.</summary>
+    /// <summary>The limit for a 512x512 stroke: the point of every texel of its cells read, the index and colour of those within its tinted reach, every painted one written.</summary>
     public static double StrokeLimitMicroseconds()
     {
-        var (_, visited, painted) = Stroke(512);
-        return StreamLimit.Microseconds(visited * (4L + 12 + 16), painted * 16L);
+        var (_, visited, reached, painted) = Stroke(512);
+        return StreamLimit.Microseconds(visited * 12L + reached * (4L + 16), painted * 16L);
     }
 
     /// <summary>An upload of a changed 512x512 layer to the GPU (conversion and copy); null without a window.</summary>
@@ -66,7 +66,7 @@ public static class Kernels
         return (displaced, original, new Vector3[count]);
     }
 
-    private static (double Microseconds, long Visited, long Painted) Stroke(int resolution)
+    private static (double Microseconds, long Visited, long Reached, long Painted) Stroke(int resolution)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false, VolatilePreferences = true });
         var model = new SceneObject("Cushion");
@@ -90,8 +90,10 @@ public static class Kernels
             }
             best = Math.Min(best, watch.Elapsed.TotalMicroseconds / points.Length);
         }
-        // The texels a stroke looks at: those of the cells its reach covers.
-        var reach = new Vector3(PaintingRig.BrushRadius * PaintSphere.EdgeTint);
+        // The texels a stroke looks at: those of the cells its reach covers; the ones it reaches lie within the tinted edge.
+        var tint = PaintingRig.BrushRadius * PaintSphere.EdgeTint;
+        var reach = new Vector3(tint);
+        long reached = 0;
         foreach (var point in points)
         {
             var (x0, y0, z0, x1, y1, z1) = surface.CellRange(point - reach, point + reach);
@@ -99,11 +101,17 @@ public static class Kernels
             {
                 for (var y = y0; y <= y1; y++)
                 {
-                    for (var x = x0; x <= x1; x++) visited += surface.TexelsInCell(x, y, z).Length;
+                    var (first, end) = surface.RowRun(x0, x1, y, z);
+                    visited += end - first;
+                    for (var i = first; i < end; i++)
+                    {
+                        var at = new Vector3(surface.CellPointsX[i], surface.CellPointsY[i], surface.CellPointsZ[i]);
+                        if (Vector3.DistanceSquared(at, point) <= tint * tint) reached++;
+                    }
                 }
             }
         }
-        return (best, visited / points.Length, painted / (points.Length * Rounds));
+        return (best, visited / points.Length, reached / points.Length, painted / (points.Length * Rounds));
     }
 
     private static (double Milliseconds, int Count)? Upload()

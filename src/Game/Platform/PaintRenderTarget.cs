@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using PillowWorkshop.Engine.Rendering;
 
 namespace PillowWorkshop.Game.Platform;
@@ -47,26 +49,41 @@ public sealed class PaintRenderTarget
     public float ShareOf(PaintChannel channel) => UsedCount == 0 ? 0f : (float)counts[(int)channel] / UsedCount;
 
     /// <summary>Writes one texel (index y × width + x) and keeps the counts right; call <see cref="Apply"/> after a batch.</summary>
-    public void SetTexel(int texel, Color color)
+    public void SetTexel(int texel, Color color) => Cover(new ReadOnlySpan<int>(in texel), color);
+
+    /// <summary>Writes <paramref name="color"/> into each of <paramref name="texels"/> (each listed once) and keeps the counts right; call <see cref="Apply"/> after.</summary>
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Cover(ReadOnlySpan<int> texels, Color color)
     {
-        ref var current = ref Texture.Pixels[texel];
-        if (surface.IsUsed(texel))
+        var pixels = Texture.Pixels;
+        var removed = Vector128<int>.Zero;
+        var used = 0;
+        foreach (var texel in texels)
         {
-            Count(current, -1);
-            Count(color, +1);
+            ref var current = ref pixels[texel];
+            if (surface.IsUsed(texel))
+            {
+                removed += Channels(current);
+                used++;
+            }
+            current = color;
         }
-        current = color;
+        var change = Channels(color) * used - removed;
+        for (var channel = 0; channel < counts.Length; channel++) counts[channel] += change[channel];
     }
 
     /// <summary>Lets drawing code know the picture changed.</summary>
     public void Apply() => Texture.Apply();
 
-    private void Count(Color c, int delta)
+    // 1 in each channel a colour counts for (the fourth, alpha, whenever it is painted), all 0 when it is not painted:
+    // four lanes at once, so a stroke's texels add up in a register instead of four counters each.
+    private static Vector128<int> Channels(Color c)
     {
-        if (c.A < CountThreshold) return;
-        if (c.R >= CountThreshold) counts[0] += delta;
-        if (c.G >= CountThreshold) counts[1] += delta;
-        if (c.B >= CountThreshold) counts[2] += delta;
-        counts[3] += delta;
+        var channels = Unsafe.As<Color, Vector128<float>>(ref c);
+        var threshold = Vector128.Create(CountThreshold);
+        var set = Vector128.GreaterThanOrEqual(channels, threshold).AsInt32() | Vector128.Create(0, 0, 0, -1);
+        var painted = ~Vector128.LessThan(Vector128.Create(c.A), threshold).AsInt32();
+        return -(set & painted);
     }
 }

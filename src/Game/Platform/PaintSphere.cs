@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 
@@ -22,7 +23,12 @@ public sealed class PaintSphere : Component
     /// <summary>Brush radius in world units; default 0.1.</summary>
     public float radius = 0.1f;
 
+    // The texels a stroke paints, gathered while it decides; kept between strokes so strokes make no garbage.
+    private int[] covering = new int[256];
+
     /// <summary>Paints the texels of <paramref name="target"/> within the sphere around <paramref name="worldCentre"/>; returns how many lie in it. Nothing happens to a layer that is not paintable.</summary>
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Paint(PaintableTexture target, Vector3 worldCentre)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -48,19 +54,46 @@ public sealed class PaintSphere : Component
         var clearlyTintedBelow = tintSquared * (1f - band);
         var clearlyTintedAbove = radiusSquared * (1f + band);
         var inside = 0;
+        var repaint = 0;
         var changed = false;
         var pixels = layer.Texture.Pixels;
+        var texels = surface.CellTexels;
+        var xs = surface.CellPointsX;
+        var ys = surface.CellPointsY;
+        var zs = surface.CellPointsZ;
+        // Eight points at a time are sorted out when clearly beyond the tinted edge; the few left over are decided one
+        // by one exactly as before (the wide test is a little looser, so it never drops a texel the exact one keeps).
+        var lanes = Vector256<float>.Count;
+        var cx = Vector256.Create(centre.X);
+        var cy = Vector256.Create(centre.Y);
+        var cz = Vector256.Create(centre.Z);
+        var wideScale = Vector256.Create(scaleSquared);
+        var wideOutside = Vector256.Create(clearlyOutside * 1.001f);
         for (var z = z0; z <= z1; z++)
         {
             for (var y = y0; y <= y1; y++)
             {
-                for (var x = x0; x <= x1; x++)
+                var (first, end) = surface.RowRun(x0, x1, y, z);
+                for (var group = first; group < end; group += lanes)
                 {
-                    var texels = surface.TexelsInCell(x, y, z);
-                    var points = surface.PointsInCell(x, y, z);
-                    for (var i = 0; i < texels.Length; i++)
+                    uint candidates;
+                    if (group + lanes <= end)
                     {
-                        var near = Vector3.DistanceSquared(points[i], centre) * scaleSquared;
+                        var dx = Vector256.Create(xs.Slice(group, lanes)) - cx;
+                        var dy = Vector256.Create(ys.Slice(group, lanes)) - cy;
+                        var dz = Vector256.Create(zs.Slice(group, lanes)) - cz;
+                        var wideNear = (dx * dx + dy * dy + dz * dz) * wideScale;
+                        candidates = Vector256.LessThanOrEqual(wideNear, wideOutside).ExtractMostSignificantBits();
+                    }
+                    else
+                    {
+                        candidates = (1u << (end - group)) - 1;
+                    }
+                    for (; candidates != 0; candidates &= candidates - 1)
+                    {
+                        var i = group + BitOperations.TrailingZeroCount(candidates);
+                        var point = new Vector3(xs[i], ys[i], zs[i]);
+                        var near = Vector3.DistanceSquared(point, centre) * scaleSquared;
                         bool within, tinted;
                         if (near > clearlyOutside)
                         {
@@ -78,7 +111,7 @@ public sealed class PaintSphere : Component
                         }
                         else
                         {
-                            var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(points[i], toWorld), worldCentre);
+                            var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(point, toWorld), worldCentre);
                             within = distanceSquared <= radiusSquared;
                             tinted = distanceSquared <= tintSquared;
                         }
@@ -92,13 +125,15 @@ public sealed class PaintSphere : Component
                         }
                         inside++;
                         if (Same(pixels[texel], paint)) continue;
-                        layer.SetTexel(texel, paint);
-                        changed = true;
+                        if (repaint == covering.Length) Array.Resize(ref covering, covering.Length * 2);
+                        covering[repaint++] = texel;
                     }
                 }
             }
         }
-        if (changed) layer.Apply();
+        // The texels to paint are written together, which keeps the layer's counts in registers while it goes.
+        layer.Cover(covering.AsSpan(0, repaint), paint);
+        if (changed || repaint > 0) layer.Apply();
         return inside;
     }
 

@@ -30,7 +30,7 @@ public sealed class PaintSurface
     private readonly byte[] kinds;
     private int[] cellStart = [0, 0];
     private int[] cellTexels = [];
-    private Vector3[] cellPoints = [];
+    private float[] cellX = [], cellY = [], cellZ = [];
     private Vector3 gridMin;
     private float cellSize = 1f;
     private int cellsX = 1, cellsY = 1, cellsZ = 1;
@@ -125,19 +125,27 @@ public sealed class PaintSurface
         return (Clamp(a.X, cellsX), Clamp(a.Y, cellsY), Clamp(a.Z, cellsZ), Clamp(b.X, cellsX), Clamp(b.Y, cellsY), Clamp(b.Z, cellsZ));
     }
 
-    /// <summary>The covered texels whose points fall in cell (x, y, z).</summary>
-    public ReadOnlySpan<int> TexelsInCell(int x, int y, int z)
+    /// <summary>
+    /// Where the texels of cells <paramref name="x0"/> to <paramref name="x1"/> of row (y, z) lie in <see cref="CellTexels"/>
+    /// and the point columns: the cells of a row are stored one after another, so a stroke sweeps a row in one go.
+    /// </summary>
+    public (int Start, int End) RowRun(int x0, int x1, int y, int z)
     {
-        var cell = (z * cellsY + y) * cellsX + x;
-        return cellTexels.AsSpan(cellStart[cell], cellStart[cell + 1] - cellStart[cell]);
+        var row = (z * cellsY + y) * cellsX;
+        return (cellStart[row + x0], cellStart[row + x1 + 1]);
     }
 
-    /// <summary>The points of <see cref="TexelsInCell"/>'s texels, in the same order and stored side by side, so a stroke reads them in one sweep.</summary>
-    public ReadOnlySpan<Vector3> PointsInCell(int x, int y, int z)
-    {
-        var cell = (z * cellsY + y) * cellsX + x;
-        return cellPoints.AsSpan(cellStart[cell], cellStart[cell + 1] - cellStart[cell]);
-    }
+    /// <summary>Every covered texel, cell after cell.</summary>
+    public ReadOnlySpan<int> CellTexels => cellTexels;
+
+    /// <summary>The x of each <see cref="CellTexels"/> texel's point, in the same order; the coordinates stand in columns so a stroke tests several at once.</summary>
+    public ReadOnlySpan<float> CellPointsX => cellX;
+
+    /// <summary>The y of each <see cref="CellTexels"/> texel's point.</summary>
+    public ReadOnlySpan<float> CellPointsY => cellY;
+
+    /// <summary>The z of each <see cref="CellTexels"/> texel's point.</summary>
+    public ReadOnlySpan<float> CellPointsZ => cellZ;
 
     private static int Clamp(float cell, int count) => Math.Clamp((int)MathF.Floor(cell), 0, count - 1);
 
@@ -268,8 +276,14 @@ public sealed class PaintSurface
         {
             if (kinds[i] != Uncovered) cellTexels[fill[cellOf[i]]++] = i;
         }
-        cellPoints = new Vector3[count];
-        for (var i = 0; i < count; i++) cellPoints[i] = points[cellTexels[i]];
+        cellX = new float[count];
+        cellY = new float[count];
+        cellZ = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            var point = points[cellTexels[i]];
+            (cellX[i], cellY[i], cellZ[i]) = (point.X, point.Y, point.Z);
+        }
     }
 
     // Twice the signed area of the triangle (from, to, c): positive when c lies to the left of from -> to.

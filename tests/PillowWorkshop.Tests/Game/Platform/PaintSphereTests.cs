@@ -1,5 +1,7 @@
 using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Pillows;
 using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Platform;
@@ -48,6 +50,34 @@ public class PaintSphereTests
         Assert.All(rim, i => Assert.Equal(Color.Blue with { A = 0f }, fixture.Target.Texture.Pixels[i]));
         Assert.Equal(inside.Count / 1024f, fixture.Target.ShareOf(PaintChannel.Blue), 5);
         Assert.Equal(inside.Count / 1024f, fixture.Target.ShareOf(PaintChannel.Alpha), 5);
+    }
+
+    public static TheoryData<string> Kinds => new(PillowKinds.Table.Select(k => k.Id));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Paint_KeepsTheLayersCountsEqualToItsTexels_OverOverlappingStrokesOfSeveralColours(string kind)
+    {
+        var mesh = PillowKinds.Create().First(k => k.ID == kind).CompletedPillow!.GetComponent<MeshRenderer>()!.Mesh!;
+        using var fixture = new PaintFixture(mesh, 256);
+        Assert.True(fixture.Layer.IsPaintable);
+        var used = Enumerable.Range(0, 256 * 256).Where(fixture.Surface.IsUsed).ToArray();
+        Color[] colours = [Color.Red, new Color(0.2f, 0.7f, 0.6f), Color.White, new Color(0.9f, 0.1f, 0.5f), Color.Blue];
+        var random = new Random(3);
+        for (var stroke = 0; stroke < 30; stroke++)
+        {
+            fixture.Brush.color = colours[stroke % colours.Length];
+            fixture.Brush.radius = 0.05f + 0.2f * random.NextSingle();
+            fixture.Brush.Paint(fixture.Layer, fixture.Model.Transform.TransformPoint(fixture.Surface.PointOf(used[random.Next(used.Length)])));
+        }
+
+        var pixels = fixture.Target.Texture.Pixels.ToArray();
+        var painted = used.Where(i => pixels[i].A >= PaintRenderTarget.CountThreshold).ToArray();
+        Assert.Equal(painted.Count(i => pixels[i].R >= PaintRenderTarget.CountThreshold), fixture.Target.CountOf(PaintChannel.Red));
+        Assert.Equal(painted.Count(i => pixels[i].G >= PaintRenderTarget.CountThreshold), fixture.Target.CountOf(PaintChannel.Green));
+        Assert.Equal(painted.Count(i => pixels[i].B >= PaintRenderTarget.CountThreshold), fixture.Target.CountOf(PaintChannel.Blue));
+        Assert.Equal(painted.Length, fixture.Target.CountOf(PaintChannel.Alpha));
+        Assert.InRange(painted.Length, 1, used.Length - 1);
     }
 
     [Fact]
