@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -28,8 +29,39 @@ public static class StreamLimit
         return sink == 42 ? best + 1e-9 : best;
     }
 
+    /// <summary>
+    /// Best time of a pass, in microseconds, that reads <paramref name="readBytes"/> and reads and writes back
+    /// <paramref name="updatedBytes"/> in place: the traffic of a kernel that updates arrays beside ones it only reads,
+    /// over a footprint of the same size, so both find their bytes in the same level of the caches.
+    /// </summary>
+    public static double UpdateMicroseconds(long readBytes, long updatedBytes, int rounds = 30)
+    {
+        var source = new byte[Math.Max(128, readBytes)];
+        var target = new byte[Math.Max(128, updatedBytes)];
+        new Random(3).NextBytes(source);
+        var best = double.MaxValue;
+        var sink = 0UL;
+        for (var round = 0; round < rounds; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            sink += Read(source);
+            Update(target);
+            best = Math.Min(best, watch.Elapsed.TotalMicroseconds);
+        }
+        return sink + target[0] == 42 ? best + 1e-9 : best;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Update(Span<byte> target)
+    {
+        var words = MemoryMarshal.Cast<byte, Vector256<ulong>>(target);
+        var one = Vector256<ulong>.One;
+        for (var i = 0; i < words.Length; i++) words[i] += one;
+    }
+
     // Four sums side by side, so the loop waits on loads and not on one chain of additions: a single sum ran the
     // read 3-4x slower than the memory allows and let the kernels beside it look nearer their limit than they were.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ulong Read(ReadOnlySpan<byte> source)
     {
         var words = MemoryMarshal.Cast<byte, Vector256<ulong>>(source);

@@ -1,15 +1,23 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace PillowWorkshop.Game.SoftBody;
 
 /// <summary>
 /// One frame of the soft pillow's vertex springs over whole arrays: the same arithmetic, in the same order, as
 /// <see cref="Deformer4.UpdateVertex"/> for each vertex, with the frame's constants read once and the arrays walked
-/// side by side.
+/// side by side. Eight vertices at a time where the processor has wide registers: their 24 floats are three registers
+/// as they lie in memory, every vertex's component-wise work runs on them in place, and only the spring's length is
+/// taken per vertex (its squares sorted into x, y and z, summed in the scalar order, then spread back to the three
+/// components), so each vertex ends bit for bit where the one-vertex step puts it.
 /// </summary>
 public static class VertexSprings
 {
+    private const int Block = 8;
+
     // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Step(Span<Vector3> displaced, ReadOnlySpan<Vector3> original, Span<Vector3> velocities, float dt, float scale, float springForce, float damping)
@@ -18,9 +26,10 @@ public static class VertexSprings
         displaced = displaced[..count];
         original = original[..count];
         velocities = velocities[..count];
+        var done = Avx2.IsSupported ? Wide(displaced, original, velocities, dt, scale, springForce, damping) : 0;
         var keep = 1f - damping * dt;
         var move = dt / scale;
-        for (var i = 0; i < displaced.Length; i++)
+        for (var i = done; i < displaced.Length; i++)
         {
             var d = displaced[i] - original[i];
             var length = d.Length();
@@ -31,5 +40,59 @@ public static class VertexSprings
             velocities[i] = velocity;
             displaced[i] += velocity * move;
         }
+    }
+
+    /// <summary>The whole blocks of eight vertices; returns how many vertices it stepped. Optimised in full as the step is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int Wide(Span<Vector3> displaced, ReadOnlySpan<Vector3> original, Span<Vector3> velocities, float dt, float scale, float springForce, float damping)
+    {
+        ref var at = ref MemoryMarshal.GetReference(MemoryMarshal.Cast<Vector3, float>(displaced));
+        ref var rest = ref MemoryMarshal.GetReference(MemoryMarshal.Cast<Vector3, float>(original));
+        ref var speed = ref MemoryMarshal.GetReference(MemoryMarshal.Cast<Vector3, float>(velocities));
+        var s = Vector256.Create(scale);
+        var step = Vector256.Create(dt);
+        var stiffness = Vector256.Create(springForce);
+        var keep = Vector256.Create(1f - damping * dt);
+        var move = Vector256.Create(dt / scale);
+        // Where each vertex's x, y and z land once the three registers are blended lane by lane, put back in vertex order.
+        var xOrder = Vector256.Create(0, 3, 6, 1, 4, 7, 2, 5);
+        var yOrder = Vector256.Create(1, 4, 7, 2, 5, 0, 3, 6);
+        var zOrder = Vector256.Create(2, 5, 0, 3, 6, 1, 4, 7);
+        // Vertex k's value copied to its three components in each register.
+        var spread0 = Vector256.Create(0, 0, 0, 1, 1, 1, 2, 2);
+        var spread1 = Vector256.Create(2, 3, 3, 3, 4, 4, 4, 5);
+        var spread2 = Vector256.Create(5, 5, 6, 6, 6, 7, 7, 7);
+        var blocks = displaced.Length / Block;
+        for (var b = 0; b < blocks; b++)
+        {
+            var o = (nuint)(b * Block * 3);
+            var d0 = Vector256.LoadUnsafe(ref at, o) - Vector256.LoadUnsafe(ref rest, o);
+            var d1 = Vector256.LoadUnsafe(ref at, o + 8) - Vector256.LoadUnsafe(ref rest, o + 8);
+            var d2 = Vector256.LoadUnsafe(ref at, o + 16) - Vector256.LoadUnsafe(ref rest, o + 16);
+            var q0 = d0 * d0;
+            var q1 = d1 * d1;
+            var q2 = d2 * d2;
+            var xx = Avx2.PermuteVar8x32(Avx.Blend(Avx.Blend(q0, q1, 0x92), q2, 0x24), xOrder);
+            var yy = Avx2.PermuteVar8x32(Avx.Blend(Avx.Blend(q0, q1, 0x24), q2, 0x49), yOrder);
+            var zz = Avx2.PermuteVar8x32(Avx.Blend(Avx.Blend(q0, q1, 0x49), q2, 0x92), zOrder);
+            var pull = Vector256.Sqrt(xx + yy + zz) * step * stiffness;
+            Spring(ref at, ref speed, o, d0, Avx2.PermuteVar8x32(pull, spread0), s, step, keep, move);
+            Spring(ref at, ref speed, o + 8, d1, Avx2.PermuteVar8x32(pull, spread1), s, step, keep, move);
+            Spring(ref at, ref speed, o + 16, d2, Avx2.PermuteVar8x32(pull, spread2), s, step, keep, move);
+        }
+        return blocks * Block;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Spring(ref float at, ref float speed, nuint o, Vector256<float> d, Vector256<float> pull,
+        Vector256<float> s, Vector256<float> step, Vector256<float> keep, Vector256<float> move)
+    {
+        var scaled = d * s;
+        var velocity = Vector256.LoadUnsafe(ref speed, o);
+        velocity -= scaled * pull;
+        velocity -= scaled * step;
+        velocity *= keep;
+        velocity.StoreUnsafe(ref speed, o);
+        (Vector256.LoadUnsafe(ref at, o) + velocity * move).StoreUnsafe(ref at, o);
     }
 }
