@@ -34,7 +34,7 @@ public static class Kernels
 
     /// <summary>The limit for the springs: per vertex its rest read, and its position and velocity read and written back in place.</summary>
     public static double SpringLimitNanosecondsPerVertex() =>
-        StreamLimit.UpdateMicroseconds(SpringVertices * 12L, SpringVertices * 24L) * 1000.0 / SpringVertices;
+        StreamLimit.UpdateTwoMicroseconds(SpringVertices * 12L) * 1000.0 / SpringVertices;
 
     /// <summary>One stroke of the spray brush on a cushion's layer of the given size, alternating colours so every covered texel changes.</summary>
     public static double StrokeMicroseconds(int resolution = 512) => Stroke(resolution).Microseconds;

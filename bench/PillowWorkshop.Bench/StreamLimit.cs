@@ -30,33 +30,38 @@ public static class StreamLimit
     }
 
     /// <summary>
-    /// Best time of a pass, in microseconds, that reads <paramref name="readBytes"/> and reads and writes back
-    /// <paramref name="updatedBytes"/> in place: the traffic of a kernel that updates arrays beside ones it only reads,
-    /// over a footprint of the same size, so both find their bytes in the same level of the caches.
+    /// Best time of a pass, in microseconds, over three buffers of <paramref name="bytesEach"/>: one only read, two read
+    /// and written back in place, all three walked side by side in the widest registers, as a kernel that updates two
+    /// arrays from a third does, over a footprint of the same size, so both find their bytes in the same cache level.
     /// </summary>
-    public static double UpdateMicroseconds(long readBytes, long updatedBytes, int rounds = 30)
+    public static double UpdateTwoMicroseconds(long bytesEach, int rounds = 30)
     {
-        var source = new byte[Math.Max(128, readBytes)];
-        var target = new byte[Math.Max(128, updatedBytes)];
+        var source = new byte[Math.Max(128, bytesEach)];
+        var first = new byte[source.Length];
+        var second = new byte[source.Length];
         new Random(3).NextBytes(source);
         var best = double.MaxValue;
-        var sink = 0UL;
         for (var round = 0; round < rounds; round++)
         {
             var watch = Stopwatch.StartNew();
-            sink += Read(source);
-            Update(target);
+            UpdateTwo(source, first, second);
             best = Math.Min(best, watch.Elapsed.TotalMicroseconds);
         }
-        return sink + target[0] == 42 ? best + 1e-9 : best;
+        return first[0] + second[0] == 42 ? best + 1e-9 : best;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Update(Span<byte> target)
+    private static void UpdateTwo(ReadOnlySpan<byte> source, Span<byte> first, Span<byte> second)
     {
-        var words = MemoryMarshal.Cast<byte, Vector256<ulong>>(target);
-        var one = Vector256<ulong>.One;
-        for (var i = 0; i < words.Length; i++) words[i] += one;
+        var read = MemoryMarshal.Cast<byte, Vector512<ulong>>(source);
+        var a = MemoryMarshal.Cast<byte, Vector512<ulong>>(first)[..read.Length];
+        var b = MemoryMarshal.Cast<byte, Vector512<ulong>>(second)[..read.Length];
+        for (var i = 0; i < read.Length; i++)
+        {
+            var next = a[i] + read[i];
+            a[i] = next;
+            b[i] += next;
+        }
     }
 
     // Four sums side by side, so the loop waits on loads and not on one chain of additions: a single sum ran the
