@@ -32,9 +32,9 @@ public static class Kernels
         return best / SpringVertices;
     }
 
-    /// <summary>The limit for the springs: three vectors read and two written per vertex.</summary>
+    /// <summary>The limit for the springs: per vertex its rest read, and its position and velocity read and written back in place.</summary>
     public static double SpringLimitNanosecondsPerVertex() =>
-        StreamLimit.Microseconds(SpringVertices * 36L, SpringVertices * 24L) * 1000.0 / SpringVertices;
+        StreamLimit.UpdateTwoMicroseconds(SpringVertices * 12L) * 1000.0 / SpringVertices;
 
     /// <summary>One stroke of the spray brush on a cushion's layer of the given size, alternating colours so every covered texel changes.</summary>
     public static double StrokeMicroseconds(int resolution = 512) => Stroke(resolution).Microseconds;

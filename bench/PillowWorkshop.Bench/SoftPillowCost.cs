@@ -17,6 +17,7 @@ public static class SoftPillowCost
     private const int WarmUpFrames = 100;
     private const int MeasuredFrames = 1000;
     private const int Presses = 2000;
+    private const int Rounds = 20;
 
     /// <summary>Microseconds per frame for the content pillow's mesh.</summary>
     public static double ContentPillowMicrosecondsPerFrame() => FrameCost(host => Pillow(host, SoftPillowMesh.Mesh));
@@ -50,20 +51,22 @@ public static class SoftPillowCost
         for (var i = 0; i < soft.displacedVertices!.Length; i++) soft.displacedVertices[i] += new Vector3(0f, 0f, 0.05f);
         bare.RunFrames(WarmUpFrames);
         loaded.RunFrames(WarmUpFrames);
-        var without = 0.0;
-        var with = 0.0;
-        for (var round = 0; round < 10; round++)
+        // The best round of each, not the sum: on a loaded machine one preempted round shifted a sum by more than a
+        // size step's whole cost, and the scaling ratios wandered from 2.4x to 4.4x between runs.
+        var without = double.MaxValue;
+        var with = double.MaxValue;
+        for (var round = 0; round < Rounds; round++)
         {
-            without += Time(bare);
-            with += Time(loaded);
+            without = Math.Min(without, Time(bare));
+            with = Math.Min(with, Time(loaded));
         }
-        return Math.Max(0.0, (with - without) / (10.0 * (MeasuredFrames / 10)));
+        return Math.Max(0.0, (with - without) / (MeasuredFrames / Rounds));
     }
 
     private static double Time(HeadlessHost host)
     {
         var watch = Stopwatch.StartNew();
-        host.RunFrames(MeasuredFrames / 10);
+        host.RunFrames(MeasuredFrames / Rounds);
         return watch.Elapsed.TotalMicroseconds;
     }
 

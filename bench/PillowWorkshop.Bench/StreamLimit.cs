@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -28,8 +29,44 @@ public static class StreamLimit
         return sink == 42 ? best + 1e-9 : best;
     }
 
+    /// <summary>
+    /// Best time of a pass, in microseconds, over three buffers of <paramref name="bytesEach"/>: one only read, two read
+    /// and written back in place, all three walked side by side in the widest registers, as a kernel that updates two
+    /// arrays from a third does, over a footprint of the same size, so both find their bytes in the same cache level.
+    /// </summary>
+    public static double UpdateTwoMicroseconds(long bytesEach, int rounds = 30)
+    {
+        var source = new byte[Math.Max(128, bytesEach)];
+        var first = new byte[source.Length];
+        var second = new byte[source.Length];
+        new Random(3).NextBytes(source);
+        var best = double.MaxValue;
+        for (var round = 0; round < rounds; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            UpdateTwo(source, first, second);
+            best = Math.Min(best, watch.Elapsed.TotalMicroseconds);
+        }
+        return first[0] + second[0] == 42 ? best + 1e-9 : best;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void UpdateTwo(ReadOnlySpan<byte> source, Span<byte> first, Span<byte> second)
+    {
+        var read = MemoryMarshal.Cast<byte, Vector512<ulong>>(source);
+        var a = MemoryMarshal.Cast<byte, Vector512<ulong>>(first)[..read.Length];
+        var b = MemoryMarshal.Cast<byte, Vector512<ulong>>(second)[..read.Length];
+        for (var i = 0; i < read.Length; i++)
+        {
+            var next = a[i] + read[i];
+            a[i] = next;
+            b[i] += next;
+        }
+    }
+
     // Four sums side by side, so the loop waits on loads and not on one chain of additions: a single sum ran the
     // read 3-4x slower than the memory allows and let the kernels beside it look nearer their limit than they were.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ulong Read(ReadOnlySpan<byte> source)
     {
         var words = MemoryMarshal.Cast<byte, Vector256<ulong>>(source);

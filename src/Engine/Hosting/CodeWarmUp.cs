@@ -31,7 +31,10 @@ public static class CodeWarmUp
                 foreach (var field in FieldsOf(type))
                 {
                     var fieldType = field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.FieldType;
-                    if (fieldType.IsConstructedGenericType && !fieldType.ContainsGenericParameters && !fieldType.IsInterface && held.Add(fieldType)) next.Add(fieldType);
+                    if (!fieldType.IsConstructedGenericType || fieldType.ContainsGenericParameters || fieldType.IsInterface || !held.Add(fieldType)) continue;
+                    next.Add(fieldType);
+                    // Their enumerators and views too: a loop over a table compiles those, not the table's own methods.
+                    foreach (var nested in NestedOf(fieldType)) held.Add(nested);
                 }
             }
             level = next;
@@ -54,6 +57,29 @@ public static class CodeWarmUp
             {
                 // A method the runtime cannot prepare ahead simply compiles at its first call.
             }
+        }
+    }
+
+    // The generic types declared inside a constructed type's definition, made with its arguments, and theirs in turn.
+    private static IEnumerable<Type> NestedOf(Type constructed)
+    {
+        var arguments = constructed.GetGenericArguments();
+        var pending = new Stack<Type>(constructed.GetGenericTypeDefinition().GetNestedTypes(Declared));
+        while (pending.Count > 0)
+        {
+            var nested = pending.Pop();
+            foreach (var inner in nested.GetNestedTypes(Declared)) pending.Push(inner);
+            if (nested.IsInterface || !nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != arguments.Length) continue;
+            Type made;
+            try
+            {
+                made = nested.MakeGenericType(arguments);
+            }
+            catch (ArgumentException)
+            {
+                continue;
+            }
+            yield return made;
         }
     }
 

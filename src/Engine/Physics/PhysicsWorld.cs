@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using PillowWorkshop.Engine.Hosting;
 
 namespace PillowWorkshop.Engine.Physics;
@@ -22,6 +24,27 @@ public sealed partial class PhysicsWorld
     /// a world's first contacts and islands otherwise compile in the frame they first happen.
     /// </summary>
     public static System.Reflection.Assembly SimulationAssembly => typeof(World).Assembly;
+
+    /// <summary>
+    /// Steps a small world of its own in which a ball, a box and a capsule fall onto a floor, for a loading worker: the
+    /// simulation's contact code is generic, out of reach of <see cref="Hosting.CodeWarmUp"/>, and would otherwise be
+    /// compiled in the frame of play's first contact.
+    /// </summary>
+    public static void RehearseContacts()
+    {
+        var rehearsal = new World();
+        var floor = rehearsal.CreateRigidBody();
+        floor.AddShape(new BoxShape(4f, 0.5f, 4f));
+        floor.MotionType = MotionType.Static;
+        RigidBodyShape[] falling = [new SphereShape(0.3f), new BoxShape(0.4f), new CapsuleShape(0.2f, 0.4f)];
+        for (var i = 0; i < falling.Length; i++)
+        {
+            var body = rehearsal.CreateRigidBody();
+            body.AddShape(falling[i]);
+            body.Position = new JVector(i - 1f, 0.6f, 0f);
+        }
+        for (var step = 0; step < 30; step++) rehearsal.Step(1f / 60f, multiThread: false);
+    }
 
     /// <summary>No shape is built thinner than this, so objects scaled down to nothing stay valid.</summary>
     internal const float SmallestExtent = 1e-4f;

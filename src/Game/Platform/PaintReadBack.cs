@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using PillowWorkshop.Engine.Rendering;
@@ -28,6 +29,8 @@ public static class PaintReadBack
 
     // Each channel rounded to the nearest of 256 steps, as a byte would hold it, channel by channel in wide registers:
     // the same values as going through bytes, at the speed of a copy.
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Quantize(ReadOnlySpan<float> from, Span<float> to)
     {
         var i = 0;

@@ -52,6 +52,8 @@ public sealed class PaintRenderTarget
     public void SetTexel(int texel, Color color) => Cover(new ReadOnlySpan<int>(in texel), color);
 
     /// <summary>Writes <paramref name="color"/> into each of <paramref name="texels"/> (each listed once) and keeps the counts right; call <see cref="Apply"/> after.</summary>
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Cover(ReadOnlySpan<int> texels, Color color)
     {
         var pixels = Texture.Pixels;

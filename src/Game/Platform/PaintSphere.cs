@@ -27,6 +27,8 @@ public sealed class PaintSphere : Component
     private int[] covering = new int[256];
 
     /// <summary>Paints the texels of <paramref name="target"/> within the sphere around <paramref name="worldCentre"/>; returns how many lie in it. Nothing happens to a layer that is not paintable.</summary>
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Paint(PaintableTexture target, Vector3 worldCentre)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -59,14 +61,18 @@ public sealed class PaintSphere : Component
         var xs = surface.CellPointsX;
         var ys = surface.CellPointsY;
         var zs = surface.CellPointsZ;
-        // Eight points at a time are sorted out when clearly beyond the tinted edge; the few left over are decided one
-        // by one exactly as before (the wide test is a little looser, so it never drops a texel the exact one keeps).
+        // Eight points at a time are sorted: clearly beyond the tinted edge, clearly inside, clearly in the tinted ring.
+        // What is near a border by the wide sums is decided one by one exactly as before (the wide borders are drawn a
+        // little inward, so they never sort a texel other than the exact test would).
         var lanes = Vector256<float>.Count;
         var cx = Vector256.Create(centre.X);
         var cy = Vector256.Create(centre.Y);
         var cz = Vector256.Create(centre.Z);
         var wideScale = Vector256.Create(scaleSquared);
         var wideOutside = Vector256.Create(clearlyOutside * 1.001f);
+        var wideInside = Vector256.Create(clearlyInside * (1f - 1e-5f));
+        var wideTintedBelow = Vector256.Create(clearlyTintedBelow * (1f - 1e-5f));
+        var wideTintedAbove = Vector256.Create(clearlyTintedAbove * (1f + 1e-5f));
         for (var z = z0; z <= z1; z++)
         {
             for (var y = y0; y <= y1; y++)
@@ -74,18 +80,35 @@ public sealed class PaintSphere : Component
                 var (first, end) = surface.RowRun(x0, x1, y, z);
                 for (var group = first; group < end; group += lanes)
                 {
-                    uint candidates;
+                    uint candidates, surelyInside = 0, surelyTinted = 0;
                     if (group + lanes <= end)
                     {
                         var dx = Vector256.Create(xs.Slice(group, lanes)) - cx;
                         var dy = Vector256.Create(ys.Slice(group, lanes)) - cy;
                         var dz = Vector256.Create(zs.Slice(group, lanes)) - cz;
                         var wideNear = (dx * dx + dy * dy + dz * dz) * wideScale;
-                        candidates = Vector256.LessThanOrEqual(wideNear, wideOutside).ExtractMostSignificantBits();
+                        surelyInside = Vector256.LessThan(wideNear, wideInside).ExtractMostSignificantBits();
+                        surelyTinted = (Vector256.LessThan(wideNear, wideTintedBelow) & Vector256.GreaterThan(wideNear, wideTintedAbove)).ExtractMostSignificantBits();
+                        candidates = Vector256.LessThanOrEqual(wideNear, wideOutside).ExtractMostSignificantBits() & ~(surelyInside | surelyTinted);
                     }
                     else
                     {
                         candidates = (1u << (end - group)) - 1;
+                    }
+                    for (; surelyInside != 0; surelyInside &= surelyInside - 1)
+                    {
+                        var texel = texels[group + BitOperations.TrailingZeroCount(surelyInside)];
+                        inside++;
+                        if (Same(pixels[texel], paint)) continue;
+                        if (repaint == covering.Length) Array.Resize(ref covering, covering.Length * 2);
+                        covering[repaint++] = texel;
+                    }
+                    for (; surelyTinted != 0; surelyTinted &= surelyTinted - 1)
+                    {
+                        var texel = texels[group + BitOperations.TrailingZeroCount(surelyTinted)];
+                        if (pixels[texel].A > 0f || Same(pixels[texel], tint)) continue;
+                        pixels[texel] = tint;
+                        changed = true;
                     }
                     for (; candidates != 0; candidates &= candidates - 1)
                     {

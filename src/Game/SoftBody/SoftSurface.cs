@@ -92,6 +92,8 @@ public sealed class SoftSurface
     public int Places => places;
 
     /// <summary>Fills <paramref name="normals"/> for <paramref name="vertices"/> with one normal per place, shared across seams.</summary>
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Normals(Vector3[] vertices, Vector3[] normals)
     {
         FaceSums(vertices);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PillowWorkshop.Game.SoftBody;
 
@@ -12,6 +13,8 @@ internal static class VertexForces
     /// near face never slides over itself nor through the far face. With <paramref name="maxDent"/> above 0 no vertex
     /// is pushed on once it has sunk that far (mesh units) along the press.
     /// </summary>
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PushColumn(Vector3[] displaced, Vector3[] velocities, ReadOnlySpan<Vector3> rest, Vector3 hitLocal, Vector3 fromLocal,
         float force, float reach, float scale, float dt, float maxDent, float damping)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Timing;
@@ -194,6 +195,8 @@ public sealed class PaintController : Component
     }
 
     /// <summary>Makes the painted texture whole: every texel without paint takes the colour of the painted texel before it.</summary>
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CompleteEmptyPixels()
     {
         if (pillow?.GetComponentInChildren<PaintableTexture>(includeInactive: true) is not { RenderTarget: { } target } layer)

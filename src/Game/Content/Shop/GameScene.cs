@@ -62,12 +62,13 @@ public static class GameScene
         {
             foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
         });
-        // Beside it, the simulation library and the tables the game's types hold: the first contacts, islands and
-        // filled tables of play would otherwise compile in the frames they first happen.
+        // Beside it, the simulation library and the tables the game's types hold, then a few contacts of a world of its
+        // own: the first contacts, islands and filled tables of play would otherwise compile in the frames they first happen.
         var heldCode = Task.Run(() =>
         {
             var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly };
             foreach (var type in CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies))) CodeWarmUp.Compile(type);
+            PhysicsWorld.RehearseContacts();
         });
         var cloud = EmotionLibrary.CreateCloudTemplate();
         scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>

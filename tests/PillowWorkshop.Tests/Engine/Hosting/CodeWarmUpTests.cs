@@ -15,6 +15,10 @@ public class CodeWarmUpTests
         Assert.Contains(held, t => t.Name == "Entry" && t.GenericTypeArguments.SequenceEqual([typeof(Collider), typeof(RaycastHit)]));
         Assert.Contains(held, t => t.IsConstructedGenericType && t.GetGenericTypeDefinition() == typeof(HashSet<>)
             && t.GenericTypeArguments[0].Name == "ColliderPair");
+        // The enumerators that loops over them compile, nested one and two deep in the tables' definitions.
+        Assert.Contains(held, t => t.Name == "Enumerator" && t.DeclaringType == typeof(HashSet<>) && t.GenericTypeArguments[0].Name == "ColliderPair");
+        Assert.Contains(held, t => t.Name == "Enumerator" && t.DeclaringType == typeof(Dictionary<,>.ValueCollection)
+            && t.GenericTypeArguments.SequenceEqual([typeof(Collider), typeof(RaycastHit)]));
         Assert.All(held, t => Assert.False(t.ContainsGenericParameters));
         Assert.Equal(held.Distinct().Count(), held.Count);
         foreach (var type in held) CodeWarmUp.Compile(type);

@@ -22,7 +22,9 @@ public sealed class PreferenceStoreDoubleKillTests : IDisposable
         for (var pair = 0; pair < Pairs; pair++)
         {
             // A kill right between a save's two renames is rare at random, so every other pair sets it up exactly.
-            if (pair % 2 == 1) lastWholeRound = Math.Max(lastWholeRound, LeaveASaveKilledBetweenItsRenames(seen.Min() + 1));
+            // The planted save must be newer than every key: a writer restarts at key 0's round plus one, so
+            // the other keys can lag two rounds or more, and a round after the lowest key would roll key 0 back.
+            if (pair % 2 == 1) lastWholeRound = Math.Max(lastWholeRound, LeaveASaveKilledBetweenItsRenames(seen.Max() + 1));
             else lastWholeRound = Math.Max(lastWholeRound, RunAndKill(random.Next(0, 40), random.Next(0, 3)));
             // The next run recovers what the first left and is killed again, often inside its very first saves.
             lastWholeRound = Math.Max(lastWholeRound, RunAndKill(random.Next(0, 12), 0));

@@ -80,6 +80,35 @@ public class PaintSphereTests
         Assert.InRange(painted.Length, 1, used.Length - 1);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Paint_PaintsTheTexelsWithinTheRadiusAndTintsTheRingBeyond_OnEveryPillowKind(string kind)
+    {
+        var mesh = PillowKinds.Create().First(k => k.ID == kind).CompletedPillow!.GetComponent<MeshRenderer>()!.Mesh!;
+        using var fixture = new PaintFixture(mesh, 256, t =>
+        {
+            t.Position = new Vector3(0.4f, 1.3f, -0.2f);
+            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 0.5f)), 0.9f);
+            t.LocalScale = new Vector3(1.7f);
+        });
+        var covered = Enumerable.Range(0, 256 * 256).Where(fixture.Surface.IsCovered).ToArray();
+        var centre = fixture.Model.Transform.TransformPoint(fixture.Surface.PointOf(covered[covered.Length / 3]));
+        fixture.Brush.radius = 0.3f;
+        fixture.Brush.color = Color.Green;
+
+        var inside = fixture.Brush.Paint(fixture.Layer, centre);
+
+        var pixels = fixture.Target.Texture.Pixels.ToArray();
+        float Distance(int texel) => Vector3.Distance(fixture.Model.Transform.TransformPoint(fixture.Surface.PointOf(texel)), centre);
+        var within = covered.Where(i => Distance(i) <= 0.3f).ToArray();
+        var ring = covered.Where(i => Distance(i) > 0.3f && Distance(i) <= 0.3f * PaintSphere.EdgeTint).ToArray();
+        Assert.InRange(within.Length, 100, covered.Length / 2);
+        Assert.Equal(within.Length, inside);
+        Assert.All(within, i => Assert.Equal(Color.Green, pixels[i]));
+        Assert.All(ring, i => Assert.Equal(Color.Green with { A = 0f }, pixels[i]));
+        Assert.Equal(within.Length + ring.Length, pixels.Count(p => p != default));
+    }
+
     [Fact]
     public void Paint_LeavesAnInactiveLayerAlone()
     {

@@ -138,6 +138,42 @@ public sealed class Deformer4SpringTests : IDisposable
         Assert.NotEqual(rest[3] + new Vector3(0f, 0f, 0.05f), still.displacedVertices[3]);
     }
 
+    // Springs go eight vertices at a time where they can: every count, whole blocks or not, and every kind of push
+    // (tiny, large, along one axis or none) must end exactly where the one-vertex step puts it.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(1003)]
+    public void FrameOfSprings_OnAnyVertexCount_MovesEveryVertexExactlyAsUpdateVertexDoes(int count)
+    {
+        var random = new Random(count);
+        var rest = Enumerable.Range(0, count).Select(_ => new Vector3(random.NextSingle() * 4f - 2f, random.NextSingle() - 0.5f, random.NextSingle() * 100f)).ToArray();
+        var framed = Pillow(host, rest);
+        var stepped = Pillow(host, rest);
+        framed.Transform.LocalScale = stepped.Transform.LocalScale = new Vector3(0.37f);
+        host.RunFrames(1);
+        for (var i = 0; i < count; i++)
+        {
+            var size = (i % 4) switch { 0 => 1e-6f, 1 => 3f, 2 => 0f, _ => 0.2f };
+            var push = (i % 5 == 0 ? new Vector3(0f, random.NextSingle(), 0f) : new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) - new Vector3(0.5f)) * size;
+            framed.displacedVertices![i] += push;
+            stepped.displacedVertices![i] += push;
+            framed.vertexVelocities![i] = stepped.vertexVelocities![i] = new Vector3(random.NextSingle(), 0f, -random.NextSingle()) * (i % 3);
+        }
+        stepped.Enabled = false;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            host.RunFrames(1);
+            for (var i = 0; i < count; i++) stepped.UpdateVertex(i);
+            Assert.Equal(Bits(stepped.displacedVertices!), Bits(framed.displacedVertices!));
+            Assert.Equal(Bits(stepped.vertexVelocities!), Bits(framed.vertexVelocities!));
+        }
+    }
+
+    private static int[] Bits(Vector3[] vectors) =>
+        System.Runtime.InteropServices.MemoryMarshal.Cast<Vector3, int>(vectors.AsSpan()).ToArray();
+
     [Fact]
     public void DisplacedVertex_SpringsBackToRest()
     {
