@@ -28,7 +28,11 @@ public class GameHost : IDisposable
 
     /// <summary>The temporary data folder this host made for itself (no data path given); removed at shutdown.</summary>
     private readonly string? ownFolder;
-    private bool shutDown;
+
+    // Workers writing in the data folder hold it open here; shutdown waits for them before it lets go of the folder.
+    private readonly object folderUse = new();
+    private int folderWriters;
+    private volatile bool shutDown;
 
     public GameHost(HostOptions options)
     {
@@ -179,7 +183,7 @@ public class GameHost : IDisposable
         Lifecycle.FlushDestroyed();
         Physics.Shutdown();
         Preferences.Flush();
-        shutDown = true;
+        StopFolderWriters();
         Log.Info("Shut down.");
         Log.Dispose();
         folderLock.Dispose();
@@ -193,7 +197,42 @@ public class GameHost : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// Runs <paramref name="write"/>, a worker's write in the data folder, unless the host is shut down (then false);
+    /// shutdown waits for writes under way, so a worker finishing late never brings a removed folder back.
+    /// </summary>
+    public bool WriteInDataFolder(Action write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        lock (folderUse)
+        {
+            if (shutDown) return false;
+            folderWriters++;
+        }
+        try
+        {
+            write();
+            return true;
+        }
+        finally
+        {
+            lock (folderUse)
+            {
+                if (--folderWriters == 0) Monitor.PulseAll(folderUse);
+            }
+        }
+    }
+
     internal void RaiseHookFailure(Exception e) => HookFailed?.Invoke(e);
+
+    private void StopFolderWriters()
+    {
+        lock (folderUse)
+        {
+            shutDown = true;
+            while (folderWriters > 0) Monitor.Wait(folderUse);
+        }
+    }
 
     /// <summary>
     /// Makes this the host the static facades reach in the calling flow: for a test or tool that holds a host made

@@ -264,9 +264,14 @@ public sealed class SceneManager
         host.Log.Error($"Scene {buildList[op.BuildIndex].Name} could not be built: {error}");
     }
 
-    private static void RunSteps(Func<Scene, IEnumerable<float>> steps, Scene scene, SceneLoadOperation? op)
+    private void RunSteps(Func<Scene, IEnumerable<float>> steps, Scene scene, SceneLoadOperation? op)
     {
-        foreach (var share in steps(scene)) op?.ReportBuilt(share);
+        foreach (var share in steps(scene))
+        {
+            // A host shut down while its scene was building: the rest would only be work nobody shows.
+            if (host.IsShutDown) return;
+            op?.ReportBuilt(share);
+        }
         op?.ReportBuilt(1f);
     }
 

@@ -233,7 +233,14 @@ public sealed class ContentCache
 
     private void Write(string name, byte[] payload)
     {
-        if (writeFailed || Owner is { IsShutDown: true }) return;
+        if (writeFailed) return;
+        // Through the host, so its shutdown waits for a write under way before it removes the folder, and none starts after.
+        if (Owner is { } owner) owner.WriteInDataFolder(() => WriteFile(name, payload));
+        else WriteFile(name, payload);
+    }
+
+    private void WriteFile(string name, byte[] payload)
+    {
         var path = PathOf(name);
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         // Never makes the data folder itself: a host that is gone has removed it, and a worker finishing late must not bring it back.
