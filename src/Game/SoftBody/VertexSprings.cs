@@ -9,7 +9,7 @@ namespace PillowWorkshop.Game.SoftBody;
 /// <summary>
 /// One frame of the soft pillow's vertex springs over whole arrays: the same arithmetic, in the same order, as
 /// <see cref="Deformer4.UpdateVertex"/> for each vertex, with the frame's constants read once and the arrays walked
-/// side by side. Eight vertices at a time where the processor has wide registers: their 24 floats are three registers
+/// side by side. Eight or sixteen vertices at a time where the processor has wide registers: their floats are three registers
 /// as they lie in memory, every vertex's component-wise work runs on them in place, and only the spring's length is
 /// taken per vertex (its squares sorted into x, y and z, summed in the scalar order, then spread back to the three
 /// components), so each vertex ends bit for bit where the one-vertex step puts it.
