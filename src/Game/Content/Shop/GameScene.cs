@@ -185,7 +185,7 @@ public static class GameScene
             s.slider = stageSlider.slider;
             s.c_slider = stageSlider;
             s.Effect = PunchEffects.AddStageEffect(stage);
-            s.humanPoint = EdgePlace(scene, "WatchPlace", ShopLayout.WatchPlace, 0.07f, camera, 0.28f);
+            s.humanPoint = EdgePlace(scene, "WatchPlace", ShopLayout.WatchPlace, 0f, camera, 0.28f);
             s.otherHumanPoint = ShopLayout.QueuePlaces.Skip(1).Select((p, i) => Point(scene, "WaitPlace" + i, p)).ToList();
             s.punchParrent = hands.Transform;
             s.PP1 = Point(scene, "PunchRise", ShopLayout.PunchRise);
