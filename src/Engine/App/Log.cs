@@ -13,6 +13,9 @@ public sealed class Log : IDisposable
     /// <summary>Launch logs kept in the logs folder, this one included.</summary>
     public const int KeptFiles = 5;
     private readonly Queue<LogEntry> recent = new();
+
+    // Workers (scene build, content cache, background saves) log too: the kept lines and the file take turns.
+    private readonly Lock gate = new();
     private StreamWriter? file;
     private bool fileFailed;
 
@@ -25,7 +28,14 @@ public sealed class Log : IDisposable
     /// <summary>Raised for every line, debug included.</summary>
     public event Action<LogEntry>? Written;
 
-    public IReadOnlyCollection<LogEntry> Recent => recent;
+    /// <summary>A copy of the kept lines, oldest first.</summary>
+    public IReadOnlyCollection<LogEntry> Recent
+    {
+        get
+        {
+            lock (gate) return recent.ToArray();
+        }
+    }
 
     /// <summary>
     /// Starts writing to a file of its own named after the launch time in <paramref name="folder"/>, and removes
@@ -56,34 +66,41 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(DateTime.Now, level, message);
-        recent.Enqueue(entry);
-        if (recent.Count > KeptLines) recent.Dequeue();
-
         var line = $"{entry.Time:HH:mm:ss.fff} [{Tag(level)}] {message}";
-        if (WriteToConsole && level >= ConsoleLevel)
+        lock (gate)
         {
-            // Standard output stays free for reports and tools; every log line goes to the error stream.
-            Console.Error.WriteLine(line);
+            recent.Enqueue(entry);
+            if (recent.Count > KeptLines) recent.Dequeue();
+            if (WriteToConsole && level >= ConsoleLevel)
+            {
+                // Standard output stays free for reports and tools; every log line goes to the error stream.
+                Console.Error.WriteLine(line);
+            }
+            WriteFile(line);
         }
-        WriteFile(line);
         Written?.Invoke(entry);
     }
 
     /// <summary>True when a line at <paramref name="level"/> contains <paramref name="text"/>.</summary>
-    public bool Contains(LogLevel level, string text) =>
-        recent.Any(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+    public bool Contains(LogLevel level, string text)
+    {
+        lock (gate) return recent.Any(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+    }
 
     public void Dispose()
     {
-        try
+        lock (gate)
         {
-            file?.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // A full disk at exit: what could not be written is lost, the game still ends cleanly.
+            }
+            file = null;
         }
-        catch (IOException)
-        {
-            // A full disk at exit: what could not be written is lost, the game still ends cleanly.
-        }
-        file = null;
     }
 
     private void PruneOldFiles(string folder, string current)
