@@ -91,7 +91,10 @@ public sealed class FollowTarget : Component
     {
         StopViewTweens();
         var c = Config;
-        TweenTo(new Framing(Turned(c.storeAngle), yval_ - c.storeYCam, startFoV - c.storeFov, c.storeCamTime), Ease.OutQuad);
+        var wide = (moveCamera ?? Camera.Main) is { Aspect: > 1f };
+        var down = c.storeYCam + (wide ? c.storeWideYCam : 0f);
+        var back = c.storeFov + (wide ? c.storeWideFov : 0f);
+        TweenTo(new Framing(Turned(c.storeAngle), yval_ - down, startFoV - back, c.storeCamTime), Ease.OutQuad);
     }
 
     public void InvokeStartGame() =>
