@@ -19,6 +19,10 @@ public sealed class FollowTarget : Component
     public SceneObject? target;
     public SceneObject? Rotator;
     public Camera? moveCamera;
+
+    /// <summary>How much further back and lower the store view goes in a landscape window, whose view is short and whose store panel takes more of its height; default none.</summary>
+    public float StoreWideBack;
+    public float StoreWideDown;
     private float startFoV;
     private float yval_;
     private Vector3 startAngle;
@@ -92,8 +96,8 @@ public sealed class FollowTarget : Component
         StopViewTweens();
         var c = Config;
         var wide = (moveCamera ?? Camera.Main) is { Aspect: > 1f };
-        var down = c.storeYCam + (wide ? c.storeWideYCam : 0f);
-        var back = c.storeFov + (wide ? c.storeWideFov : 0f);
+        var down = c.storeYCam + (wide ? StoreWideDown : 0f);
+        var back = c.storeFov + (wide ? StoreWideBack : 0f);
         TweenTo(new Framing(Turned(c.storeAngle), yval_ - down, startFoV - back, c.storeCamTime), Ease.OutQuad);
     }
 

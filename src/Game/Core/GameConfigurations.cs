@@ -43,10 +43,6 @@ public sealed class GameConfigurations
     public float deathYCam = 0.5f;
     public float winYCam = 0.5f;
     public float storeYCam = 0.5f;
-
-    /// <summary>How much further back and lower the store view goes in a landscape window, whose view is short and whose store panel takes more of its height.</summary>
-    public float storeWideFov;
-    public float storeWideYCam;
     public int minCoinsCountChest = 10;
     public int maxCoinsCountChest = 100;
     public int keysCountADS = 3;

@@ -60,6 +60,9 @@ public static class CameraRig
             f.Rotator = rotator;
             f.moveCamera = camera;
             f.endAnimation = endAnimator;
+            // A landscape store view steps further back and a little up, so the sign and the counter fit above the panel.
+            f.StoreWideBack = 3f;
+            f.StoreWideDown = -0.45f;
         });
         return (follow, camera, trigger);
     }

@@ -136,8 +136,6 @@ public static class GameScene
         handler.Config.storeAngle = 6f;
         handler.Config.storeYCam = 0.35f;
         handler.Config.storeFov = 2.2f;
-        handler.Config.storeWideFov = 3f;
-        handler.Config.storeWideYCam = -0.45f;
         // The lost day's view steps back a little and turns aside, keeping the shop in the picture.
         handler.Config.deathAngleAdd = -10f;
         handler.Config.deathYCam = -0.4f;
