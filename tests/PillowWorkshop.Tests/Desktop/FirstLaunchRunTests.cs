@@ -1,32 +1,21 @@
 using System.Globalization;
-using System.Text.Json;
-using PillowWorkshop.Desktop;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Storage;
 using PillowWorkshop.Game.Core;
 
 namespace PillowWorkshop.Tests.Desktop;
 
-/// <summary>The command a player's first launch with the bot would be: a fresh data folder, five services, a report.</summary>
-public sealed class FirstLaunchRunTests : IDisposable
+/// <summary>A player's first launch with the bot: the run, the saved game and the start-up figures agree.</summary>
+[Collection(FreshFolderRunCollection.Name)]
+public sealed class FirstLaunchRunTests(FreshFolderRun run)
 {
-    private readonly string dataDir = Directory.CreateTempSubdirectory("pw-first-").FullName;
-
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
-
     [Fact]
     public void AutoplayOnAFreshFolder_ServesFive_ExitsZero_AndItsReportAgreesWithTheSavedGame()
     {
-        var path = Path.Combine(dataDir, "report.json");
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var code = CommandLine.Run(["--headless", "--autoplay", "--services", "5", "--data-dir", dataDir, "--report", path], stdout, stderr);
-
-        Assert.Equal(0, code);
-        using var report = JsonDocument.Parse(File.ReadAllText(path));
-        var root = report.RootElement;
+        Assert.Equal(0, run.ExitCode);
+        var root = run.Report.RootElement;
         using var log = new Log { WriteToConsole = false };
-        var prefs = PreferenceStore.Open(Path.Combine(dataDir, "prefs.json"), log);
+        var prefs = PreferenceStore.Open(Path.Combine(run.DataDir, "prefs.json"), log);
 
         Assert.Equal(5, root.GetProperty("servicesCompleted").GetInt32());
         Assert.Equal("5", prefs.GetString("LEVELNUM", "0"));
