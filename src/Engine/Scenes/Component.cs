@@ -83,6 +83,12 @@ public abstract class Component
     /// <summary>Starts a timed sequence that runs until it ends, is stopped, or this component is destroyed.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => Host.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/>, as a sequence of this component that waits and
+    /// then calls it would (stopped with the component's sequences), without making garbage; pass a kept delegate.
+    /// </summary>
+    public void StartDelayed(float seconds, Action action) => Host.Sequences.StartDelayed(this, seconds, action);
+
     public void StopSequence(SequenceHandle? handle) => handle?.Stop();
 
     public void StopAllSequences() => Host.Sequences.StopAll(this);

@@ -13,6 +13,7 @@ public sealed class SequenceRunner
     private const double Slack = 1e-7;
     private readonly GameHost host;
     private readonly List<SequenceHandle> running = new();
+    private readonly Stack<SequenceHandle> spareDelays = new();
 
     internal SequenceRunner(GameHost host) => this.host = host;
 
@@ -33,6 +34,31 @@ public sealed class SequenceRunner
         running.Add(handle);
         Advance(handle);
         return handle;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, exactly when and in the order a
+    /// started sequence that waits that long and then calls it would, but with kept parts, so it makes no garbage.
+    /// </summary>
+    internal void StartDelayed(Component owner, float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (owner.IsDestroyed) return;
+        SequenceHandle handle;
+        if (spareDelays.TryPop(out var spare))
+        {
+            spare.Delay!.Arm(seconds, action);
+            spare.Rearm(owner, spare.Delay);
+            handle = spare;
+        }
+        else
+        {
+            var delay = new DelayedCall();
+            delay.Arm(seconds, action);
+            handle = new SequenceHandle(owner, delay);
+        }
+        running.Add(handle);
+        Advance(handle);
     }
 
     internal void StopAll(Component owner)
@@ -58,7 +84,24 @@ public sealed class SequenceRunner
             if (!h.IsRunning || endOfFrame != (h.Waiting == WaitKind.EndOfFrame)) continue;
             if (Ready(h)) Advance(h);
         }
-        running.RemoveAll(static h => !h.IsRunning);
+        RemoveEnded();
+    }
+
+    // Ended sequences leave the list; the handles of delayed calls go back to the spares, as no one else holds them.
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var h = running[i];
+            if (h.IsRunning) running[kept++] = h;
+            else if (h.Delay is { } delay)
+            {
+                delay.Reset();
+                spareDelays.Push(h);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool Ready(SequenceHandle h)
