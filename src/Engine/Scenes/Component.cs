@@ -84,10 +84,14 @@ public abstract class Component
     public SequenceHandle StartSequence(IEnumerator routine) => Host.Sequences.Start(this, routine);
 
     /// <summary>
-    /// Calls <paramref name="action"/> after <paramref name="seconds"/>, as a sequence of this component that waits and
-    /// then calls it would (stopped with the component's sequences), without making garbage; pass a kept delegate.
+    /// Calls <paramref name="action"/> after <paramref name="wait"/> (of <see cref="Wait"/>), as a sequence of this
+    /// component that yields it and then calls it would (stopped with the component's sequences), without making
+    /// garbage; pass a kept delegate.
     /// </summary>
-    public void StartDelayed(float seconds, Action action) => Host.Sequences.StartDelayed(this, seconds, action);
+    public void StartDelayed(WaitInstruction wait, Action action) => Host.Sequences.StartDelayed(this, wait, action);
+
+    /// <summary>As the other form, calling <paramref name="action"/> with <paramref name="state"/>.</summary>
+    public void StartDelayed(WaitInstruction wait, Action<object> action, object state) => Host.Sequences.StartDelayed(this, wait, action, state);
 
     public void StopSequence(SequenceHandle? handle) => handle?.Stop();
 

@@ -37,28 +37,38 @@ public sealed class SequenceRunner
     }
 
     /// <summary>
-    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, exactly when and in the order a
-    /// started sequence that waits that long and then calls it would, but with kept parts, so it makes no garbage.
+    /// Calls <paramref name="action"/> after <paramref name="wait"/>, exactly when and in the order a started
+    /// sequence that yields that wait and then calls it would, but with kept parts, so it makes no garbage.
     /// </summary>
-    internal void StartDelayed(Component owner, float seconds, Action action)
+    internal void StartDelayed(Component owner, WaitInstruction wait, Action action)
     {
+        ArgumentNullException.ThrowIfNull(wait);
         ArgumentNullException.ThrowIfNull(action);
         if (owner.IsDestroyed) return;
-        SequenceHandle handle;
-        if (spareDelays.TryPop(out var spare))
-        {
-            spare.Delay!.Arm(seconds, action);
-            spare.Rearm(owner, spare.Delay);
-            handle = spare;
-        }
-        else
-        {
-            var delay = new DelayedCall();
-            delay.Arm(seconds, action);
-            handle = new SequenceHandle(owner, delay);
-        }
+        var handle = SpareDelay(owner);
+        handle.Delay!.Arm(wait, action);
         running.Add(handle);
         Advance(handle);
+    }
+
+    /// <summary>As the other form, for a call that takes <paramref name="state"/>.</summary>
+    internal void StartDelayed(Component owner, WaitInstruction wait, Action<object> action, object state)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentNullException.ThrowIfNull(state);
+        if (owner.IsDestroyed) return;
+        var handle = SpareDelay(owner);
+        handle.Delay!.Arm(wait, action, state);
+        running.Add(handle);
+        Advance(handle);
+    }
+
+    private SequenceHandle SpareDelay(Component owner)
+    {
+        if (!spareDelays.TryPop(out var spare)) return new SequenceHandle(owner, new DelayedCall());
+        spare.Rearm(owner, spare.Delay!);
+        return spare;
     }
 
     internal void StopAll(Component owner)
