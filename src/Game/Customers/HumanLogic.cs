@@ -30,6 +30,8 @@ public sealed class HumanLogic : Component
     public Material? emojyMaterial;
 
     /// <summary>Taps that began a step since the scene started.</summary>
+    private ObjectPool? hugBursts;
+    private ObjectPool? emotionBursts;
     private Action? unblock;
     private Action? humanMove;
 
@@ -87,19 +89,28 @@ public sealed class HumanLogic : Component
     public void Burst()
     {
         if (withPallowParticleSystemTemplate is null || particlePoint is null) return;
-        var burst = Clone(withPallowParticleSystemTemplate);
+        // Bursts put themselves away when they are over and come back for the next service.
+        var burst = (hugBursts ??= new ObjectPool(withPallowParticleSystemTemplate)).Take(Host);
         burst.Transform.Position = particlePoint.Position;
     }
 
     /// <summary>A particle burst that shows an emotion picture at the burst point.</summary>
     public void EmotionBurst(Sprite? picture)
     {
-        if (EmojyParticles is null || emojyMaterial is null || particlePoint is null) return;
-        var material = emojyMaterial.Clone();
-        material.MainTexture = picture?.Texture;
-        var burst = Clone(EmojyParticles);
-        if (burst.GetComponentInChildren<ParticleSystem>(includeInactive: true) is { } particles) particles.Material = material;
-        burst.Transform.Position = particlePoint.Position;
+        if (particlePoint is not null) EmotionBurst(picture, particlePoint.Position);
+    }
+
+    /// <summary>The emotion particles showing <paramref name="picture"/> at <paramref name="at"/>; each burst keeps a material of its own.</summary>
+    public void EmotionBurst(Sprite? picture, System.Numerics.Vector3 at)
+    {
+        if (EmojyParticles is null || emojyMaterial is null) return;
+        var burst = (emotionBursts ??= new ObjectPool(EmojyParticles)).Take(Host);
+        if (burst.GetComponentInChildren<ParticleSystem>(includeInactive: true) is { } particles)
+        {
+            if (particles.Material is not { } own || own == emojyMaterial) particles.Material = own = emojyMaterial.Clone();
+            own.MainTexture = picture?.Texture;
+        }
+        burst.Transform.Position = at;
     }
 
     private IEnumerator RaiseFrameRate()

@@ -56,7 +56,7 @@ public sealed class ReactionBounce : Component
         if (body is null) return;
         running?.Kill();
         body.LocalScale = rest;
-        running = body.DoPunchScale(Host, rest * new Vector3(Amount, -Amount, Amount), Seconds, 4);
+        running = Host.Tweens.KeptPunchScale(body, rest * new Vector3(Amount, -Amount, Amount), Seconds, 4);
         Bounces++;
     }
 }
