@@ -33,8 +33,13 @@ public sealed class ReactionBounce : Component
     /// <summary>Bounces served since the customer came.</summary>
     public int Bounces { get; private set; }
 
+    // Also when a customer comes back from the pool: a bounce of the last visit ends at rest, and no state is heard yet.
     protected override void OnFirstFrame()
     {
+        running?.Kill(complete: true);
+        running = null;
+        lastStates[0] = lastStates[1] = string.Empty;
+        Bounces = 0;
         if (body is not null) rest = body.LocalScale;
     }
 
