@@ -21,6 +21,9 @@ public sealed class ObjectPool
         this.original = original;
     }
 
+    /// <summary>Copies this pool has made, handed out or not.</summary>
+    public int Made { get; private set; }
+
     /// <summary>Copies put away and not yet handed out again.</summary>
     public int SpareCount => spares.Count;
 
@@ -45,6 +48,7 @@ public sealed class ObjectPool
         }
         var copy = host.Scenes.Clone(original, parent);
         copy.Pool = this;
+        Made++;
         return copy;
     }
 

@@ -34,6 +34,7 @@ public sealed class HumanLogic : Component
     private ObjectPool? emotionBursts;
     private Action? unblock;
     private Action? humanMove;
+    private Action? warmCustomers;
 
     public int TapsAccepted { get; private set; }
 
@@ -55,6 +56,13 @@ public sealed class HumanLogic : Component
     {
         humans.Clear();
         humans.SetStart();
+        StartDelayed(Wait.Frames(1), warmCustomers ??= WarmCustomers);
+    }
+
+    // One customer a frame, until every kind has one waiting.
+    private void WarmCustomers()
+    {
+        if (humans.WarmOne()) StartDelayed(Wait.Frames(1), warmCustomers!);
     }
 
     /// <summary>The tap: starts the next step when none runs and the level run is on.</summary>

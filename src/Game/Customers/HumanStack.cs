@@ -313,6 +313,28 @@ public sealed class HumanStack
             ?? throw new InvalidOperationException($"The customer '{kind.Name}' has no customer on its root.");
     }
 
+    /// <summary>
+    /// Makes one customer ahead, of the first kind none has been made of yet, its moves bound, and puts it away;
+    /// false when every kind has one. Run a frame at a time after the level starts, so no service builds a customer.
+    /// </summary>
+    public bool WarmOne()
+    {
+        return WarmOneOf(templates) || WarmOneOf(vipTemplates);
+    }
+
+    private bool WarmOneOf(List<HumanObject> kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            if (customerPools.TryGetValue(kind, out var pool) && pool.Made > 0) continue;
+            var made = NewCustomer(kind);
+            made.animator?.BindAll();
+            made.SceneObject.PutAway();
+            return true;
+        }
+        return false;
+    }
+
     // The pillow the customer took goes with them, as it always did; the customer waits in the pool.
     private static void SendAway(HumanObject customer)
     {
