@@ -1,12 +1,13 @@
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using EngineColor = PillowWorkshop.Engine.Rendering.Color;
 
 namespace PillowWorkshop.Desktop.Drawing;
 
 /// <summary>
 /// Engine colours (four floats) to the RGBA bytes the GPU takes, each channel rounded and clamped as
-/// <see cref="EngineColor.R8"/> does, sixteen channels at a time.
+/// <see cref="EngineColor.R8"/> does, sixteen or more channels at a time.
 /// </summary>
 public static class PixelBytes
 {
@@ -14,13 +15,31 @@ public static class PixelBytes
     {
         if (bytes.Length < pixels.Length * 4) throw new ArgumentException($"{bytes.Length} bytes cannot hold {pixels.Length} pixels.", nameof(bytes));
         var from = MemoryMarshal.Cast<EngineColor, float>(pixels);
+        ref var source = ref MemoryMarshal.GetReference(from);
+        ref var target = ref MemoryMarshal.GetReference(bytes);
         var i = 0;
-        if (Vector256.IsHardwareAccelerated)
+        if (Avx512F.IsSupported)
+        {
+            // Clamped as floats first, so the conversion (which rounds half to even, as MathF.Round does) never
+            // overflows; a NaN takes the second operand of the max, 0, as the scalar path gives it.
+            var scale = Vector512.Create(255f);
+            var top = Vector512.Create(255f);
+            for (; i + 64 <= from.Length; i += 64)
+            {
+                var a = Avx512F.ConvertToVector512Int32(Avx512F.Min(Avx512F.Max(Vector512.LoadUnsafe(ref source, (nuint)i) * scale, Vector512<float>.Zero), top));
+                var b = Avx512F.ConvertToVector512Int32(Avx512F.Min(Avx512F.Max(Vector512.LoadUnsafe(ref source, (nuint)(i + 16)) * scale, Vector512<float>.Zero), top));
+                var c = Avx512F.ConvertToVector512Int32(Avx512F.Min(Avx512F.Max(Vector512.LoadUnsafe(ref source, (nuint)(i + 32)) * scale, Vector512<float>.Zero), top));
+                var d = Avx512F.ConvertToVector512Int32(Avx512F.Min(Avx512F.Max(Vector512.LoadUnsafe(ref source, (nuint)(i + 48)) * scale, Vector512<float>.Zero), top));
+                Avx512F.ConvertToVector128Byte(a).StoreUnsafe(ref target, (nuint)i);
+                Avx512F.ConvertToVector128Byte(b).StoreUnsafe(ref target, (nuint)(i + 16));
+                Avx512F.ConvertToVector128Byte(c).StoreUnsafe(ref target, (nuint)(i + 32));
+                Avx512F.ConvertToVector128Byte(d).StoreUnsafe(ref target, (nuint)(i + 48));
+            }
+        }
+        else if (Vector256.IsHardwareAccelerated)
         {
             var scale = Vector256.Create(255f);
             var top = Vector256.Create(255);
-            ref var source = ref MemoryMarshal.GetReference(from);
-            ref var target = ref MemoryMarshal.GetReference(bytes);
             for (; i + 32 <= from.Length; i += 32)
             {
                 var a = Channel(Vector256.LoadUnsafe(ref source, (nuint)i), scale, top);

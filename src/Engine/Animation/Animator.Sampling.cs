@@ -83,21 +83,25 @@ public sealed partial class Animator
     private void SendEvents()
     {
         if (fired.Count == 0) return;
-        var batch = fired.ToArray();
+        var batch = ListPool<FiredEvent>.Rent();
+        batch.AddRange(fired);
         fired.Clear();
         var run = starts;
         foreach (var e in batch)
         {
-            if (!IsLiveEnabled || starts != run) return;
+            if (!IsLiveEnabled || starts != run) break;
             Send(e);
         }
+        ListPool<FiredEvent>.Return(batch);
     }
 
     /// <summary>Calls the event's method on every component of this object that has one.</summary>
     private void Send(FiredEvent e)
     {
         var received = false;
-        foreach (var component in SceneObject.Components.ToArray())
+        var receivers = ListPool<Component>.Rent();
+        receivers.AddRange(SceneObject.Components);
+        foreach (var component in receivers)
         {
             if (component.IsDestroyed) continue;
             var method = MessageMethods.Find(component.GetType(), e.MethodName);
@@ -113,6 +117,7 @@ public sealed partial class Animator
                 Host.RaiseHookFailure(failure.InnerException);
             }
         }
+        ListPool<Component>.Return(receivers);
         if (!received) Warn($"Animation event '{e.MethodName}' of clip '{e.Clip.Name}' has no receiver on '{Name}'.");
     }
 }

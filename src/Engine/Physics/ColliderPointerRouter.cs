@@ -41,11 +41,15 @@ public sealed class ColliderPointerRouter : IPointerRouter
 
     private static void Deliver(SceneObject target, PointerEvent pointer, bool down)
     {
-        foreach (var component in target.Components.ToArray())
+        // A spare copy, as a hook may add or remove components.
+        var receivers = ListPool<Component>.Rent();
+        receivers.AddRange(target.Components);
+        foreach (var component in receivers)
         {
             if (!component.IsActiveAndEnabled) continue;
             if (down) component.OnPointerDown(pointer);
             else component.OnPointerUp(pointer);
         }
+        ListPool<Component>.Return(receivers);
     }
 }

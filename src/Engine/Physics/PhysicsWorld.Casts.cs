@@ -17,11 +17,10 @@ public sealed partial class PhysicsWorld
     /// The nearest collider along the ray within <paramref name="maxDistance"/>. Colliders the ray starts inside are
     /// not hit. <paramref name="hitTriggers"/> null means <see cref="QueriesHitTriggers"/>.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, [MaybeNullWhen(false)] out RaycastHit hit,
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = AllLayers, bool? hitTriggers = null)
     {
-        hit = Nearest(CastRay(origin, direction, maxDistance, layerMask, hitTriggers));
-        return hit is not null;
+        return Nearest(CastRay(origin, direction, maxDistance, layerMask, hitTriggers), out hit);
     }
 
     /// <summary>Every collider along the ray within <paramref name="maxDistance"/>, once each, nearest first.</summary>
@@ -30,11 +29,10 @@ public sealed partial class PhysicsWorld
         NearestFirst(CastRay(origin, direction, maxDistance, layerMask, hitTriggers));
 
     /// <summary>The first collider a sphere of <paramref name="radius"/> meets when moved along the direction.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, [MaybeNullWhen(false)] out RaycastHit hit,
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = AllLayers, bool? hitTriggers = null)
     {
-        hit = Nearest(CastSphere(origin, radius, direction, maxDistance, layerMask, hitTriggers));
-        return hit is not null;
+        return Nearest(CastSphere(origin, radius, direction, maxDistance, layerMask, hitTriggers), out hit);
     }
 
     /// <summary>
@@ -149,14 +147,16 @@ public sealed partial class PhysicsWorld
         return new RaycastHit(point, unitNormal, distance, collider);
     }
 
-    private static RaycastHit? Nearest(List<RaycastHit> hits)
+    private static bool Nearest(List<RaycastHit> hits, out RaycastHit nearest)
     {
-        RaycastHit? nearest = null;
-        foreach (var hit in hits)
+        nearest = default;
+        if (hits.Count == 0) return false;
+        nearest = hits[0];
+        for (var i = 1; i < hits.Count; i++)
         {
-            if (nearest is null || ComesFirst(hit, nearest) < 0) nearest = hit;
+            if (ComesFirst(hits[i], nearest) < 0) nearest = hits[i];
         }
-        return nearest;
+        return true;
     }
 
     private static RaycastHit[] NearestFirst(List<RaycastHit> hits)

@@ -83,6 +83,16 @@ public abstract class Component
     /// <summary>Starts a timed sequence that runs until it ends, is stopped, or this component is destroyed.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => Host.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="wait"/> (of <see cref="Wait"/>), as a sequence of this
+    /// component that yields it and then calls it would (stopped with the component's sequences), without making
+    /// garbage; pass a kept delegate.
+    /// </summary>
+    public void StartDelayed(WaitInstruction wait, Action action) => Host.Sequences.StartDelayed(this, wait, action);
+
+    /// <summary>As the other form, calling <paramref name="action"/> with <paramref name="state"/>.</summary>
+    public void StartDelayed(WaitInstruction wait, Action<object> action, object state) => Host.Sequences.StartDelayed(this, wait, action, state);
+
     public void StopSequence(SequenceHandle? handle) => handle?.Stop();
 
     public void StopAllSequences() => Host.Sequences.StopAll(this);

@@ -16,6 +16,11 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The tweens of <see cref="Tweening.TweenManager.KeptMove"/> and its kin, made once for this transform.</summary>
+    internal Tweening.ValueTween<Vector3>? KeptMoveTween { get; set; }
+
+    internal Tweening.ValueTween<Quaternion>? KeptRotateTween { get; set; }
+
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;

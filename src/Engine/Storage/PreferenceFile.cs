@@ -47,6 +47,14 @@ internal sealed class PreferenceFile
         Strings = new(strings, StringComparer.Ordinal),
     };
 
+    /// <summary>Makes this the copy of the store's values, reusing its own tables, for a save made on another thread.</summary>
+    public void CopyFrom(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
+    {
+        Copy(ints, Ints);
+        Copy(floats, Floats);
+        Copy(strings, Strings);
+    }
+
     /// <summary>The file's bytes, keys in ordinal order so equal stores give equal files.</summary>
     public byte[] ToUtf8() => JsonSerializer.SerializeToUtf8Bytes(
         new PreferenceFile
@@ -167,6 +175,12 @@ internal sealed class PreferenceFile
         JsonValueKind.Null => "null",
         _ => LogText.Excerpt(value.GetRawText()),
     };
+
+    private static void Copy<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+    {
+        to.Clear();
+        foreach (var (key, value) in from) to[key] = value;
+    }
 
     private static Dictionary<string, T> Sorted<T>(Dictionary<string, T> values) =>
         values.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);

@@ -29,7 +29,7 @@ public sealed class PreferenceStore
     private long changes;
     private long savedChanges;
 
-    private Task<string?>? saving;
+    private readonly BackgroundSave? saving;
     private long savingChanges;
     private double retryAt = double.NegativeInfinity;
     private double lastNow;
@@ -45,6 +45,7 @@ public sealed class PreferenceStore
         strings = new Dictionary<string, string>(values.Strings, StringComparer.Ordinal);
         this.files = files;
         this.log = log;
+        if (files is not null) saving = new BackgroundSave(files);
     }
 
     /// <summary>True when a value changed since the last save that worked; false for a freshly opened store.</summary>
@@ -169,32 +170,28 @@ public sealed class PreferenceStore
     public void SaveInBackground(double now)
     {
         lastNow = now;
-        if (saving is { IsCompleted: true }) TakeBackgroundResult();
-        if (saving is not null || !IsDirty || now < retryAt) return;
-        if (files is null)
+        if (saving is { IsRunning: true, IsFinished: true }) TakeBackgroundResult();
+        if (saving is { IsRunning: true } || !IsDirty || now < retryAt) return;
+        if (saving is null)
         {
             savedChanges = changes;
             return;
         }
         savingChanges = changes;
-        saving = StartSave(files, Snapshot());
+        saving.Values.CopyFrom(ints, floats, strings);
+        saving.Start();
     }
-
-    // Its own method, so the closure is made only when a save starts, not on every frame's call.
-    private static Task<string?> StartSave(PreferenceFiles target, PreferenceFile snapshot) => Task.Run(() => target.Save(snapshot));
 
     /// <summary>Waits until a background save that is running has finished, and takes its result.</summary>
     public void WaitForBackgroundSave()
     {
-        if (saving is null) return;
-        ((IAsyncResult)saving).AsyncWaitHandle.WaitOne();
+        if (saving is not { IsRunning: true }) return;
         TakeBackgroundResult();
     }
 
     private void TakeBackgroundResult()
     {
-        var problem = saving!.Result;
-        saving = null;
+        var problem = saving!.Take();
         Finish(savingChanges, problem);
         if (problem is null)
         {

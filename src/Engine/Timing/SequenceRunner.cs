@@ -13,6 +13,7 @@ public sealed class SequenceRunner
     private const double Slack = 1e-7;
     private readonly GameHost host;
     private readonly List<SequenceHandle> running = new();
+    private readonly Stack<SequenceHandle> spareDelays = new();
 
     internal SequenceRunner(GameHost host) => this.host = host;
 
@@ -33,6 +34,41 @@ public sealed class SequenceRunner
         running.Add(handle);
         Advance(handle);
         return handle;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="wait"/>, exactly when and in the order a started
+    /// sequence that yields that wait and then calls it would, but with kept parts, so it makes no garbage.
+    /// </summary>
+    internal void StartDelayed(Component owner, WaitInstruction wait, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(action);
+        if (owner.IsDestroyed) return;
+        var handle = SpareDelay(owner);
+        handle.Delay!.Arm(wait, action);
+        running.Add(handle);
+        Advance(handle);
+    }
+
+    /// <summary>As the other form, for a call that takes <paramref name="state"/>.</summary>
+    internal void StartDelayed(Component owner, WaitInstruction wait, Action<object> action, object state)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentNullException.ThrowIfNull(state);
+        if (owner.IsDestroyed) return;
+        var handle = SpareDelay(owner);
+        handle.Delay!.Arm(wait, action, state);
+        running.Add(handle);
+        Advance(handle);
+    }
+
+    private SequenceHandle SpareDelay(Component owner)
+    {
+        if (!spareDelays.TryPop(out var spare)) return new SequenceHandle(owner, new DelayedCall());
+        spare.Rearm(owner, spare.Delay!);
+        return spare;
     }
 
     internal void StopAll(Component owner)
@@ -58,7 +94,24 @@ public sealed class SequenceRunner
             if (!h.IsRunning || endOfFrame != (h.Waiting == WaitKind.EndOfFrame)) continue;
             if (Ready(h)) Advance(h);
         }
-        running.RemoveAll(static h => !h.IsRunning);
+        RemoveEnded();
+    }
+
+    // Ended sequences leave the list; the handles of delayed calls go back to the spares, as no one else holds them.
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var h = running[i];
+            if (h.IsRunning) running[kept++] = h;
+            else if (h.Delay is { } delay)
+            {
+                delay.Reset();
+                spareDelays.Push(h);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool Ready(SequenceHandle h)

@@ -64,6 +64,27 @@ public sealed class TweenManager
 
     /// <summary>Registers a tween made by one of the shortcuts.</summary>
     /// <summary>
+    /// Moves <paramref name="transform"/> to the world position <paramref name="to"/> over <paramref name="seconds"/>,
+    /// as <see cref="TransformTweens.DoMove"/> would, with a tween the transform keeps: for things that move again
+    /// and again (customers, pillows) and would otherwise make a tween each time. Another kept move of the same
+    /// transform ends the one running, without its completion; chain callbacks onto the tween handed back, don't keep it.
+    /// </summary>
+    public ValueTween<Vector3> KeptMove(Transform transform, Vector3 to, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        if (transform.KeptMoveTween is { } kept) return Restart(kept, to, seconds).SetTarget(transform);
+        return transform.KeptMoveTween = transform.DoMove(host, to, seconds);
+    }
+
+    /// <summary>Turns <paramref name="transform"/> to the world rotation given in degrees, as <see cref="TransformTweens.DoRotate"/> would, with a kept tween as <see cref="KeptMove"/>.</summary>
+    public ValueTween<Quaternion> KeptRotate(Transform transform, Vector3 eulerDegrees, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        if (transform.KeptRotateTween is { } kept) return Restart(kept, Quaternion.Normalize(EulerMath.FromEuler(eulerDegrees)), seconds).SetTarget(transform);
+        return transform.KeptRotateTween = transform.DoRotate(host, eulerDegrees, seconds);
+    }
+
+    /// <summary>
     /// Sets a value tween of this manager going again toward <paramref name="end"/> over <paramref name="seconds"/>,
     /// exactly as a new one from <c>To</c> with the same accessors would (default ease, no target, no callbacks), for
     /// an owner that eases one value again and again and would otherwise make a tween each time. The tween is killed

@@ -26,7 +26,10 @@ public sealed class EventList<T>
     public void Invoke(T value)
     {
         if (listeners.Count == 0) return;
-        foreach (var listener in listeners.ToArray())
+        // A spare snapshot, as listeners may add or remove listeners, or invoke this list again.
+        var snapshot = ListPool<Action<T>>.Rent();
+        snapshot.AddRange(listeners);
+        foreach (var listener in snapshot)
         {
             try
             {
@@ -37,5 +40,6 @@ public sealed class EventList<T>
                 ListenerFailure.Report(owner, e);
             }
         }
+        ListPool<Action<T>>.Return(snapshot);
     }
 }

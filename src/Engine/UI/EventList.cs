@@ -29,7 +29,10 @@ public sealed class EventList
     public void Invoke()
     {
         if (listeners.Count == 0) return;
-        foreach (var listener in listeners.ToArray())
+        // A spare snapshot, as listeners may add or remove listeners, or invoke this list again.
+        var snapshot = ListPool<Action>.Rent();
+        snapshot.AddRange(listeners);
+        foreach (var listener in snapshot)
         {
             try
             {
@@ -40,5 +43,6 @@ public sealed class EventList
                 ListenerFailure.Report(owner, e);
             }
         }
+        ListPool<Action>.Return(snapshot);
     }
 }

@@ -31,6 +31,9 @@ public sealed class GameLogic : Component
     public List<MoneyContainer> money = new();
     public Action? EndAction;
     public bool isMoney;
+    private int nextCoin;
+    private Action? observeMoney;
+    private Action? showNextCoin;
 
     /// <summary>Build index of the scene a restart in the middle of a service goes to; default 0 (the loading screen).</summary>
     public int homeScene;
@@ -285,13 +288,17 @@ public sealed class GameLogic : Component
     {
         isMoney = true;
         EndAction = endA_;
-        StartSequence(ShowCoins());
+        nextCoin = 0;
+        ShowNextCoin();
     }
 
     /// <summary>Runs at every coin tapped; once no shown coin waits, the collection ends a second later.</summary>
     public void ObserveMoney()
     {
-        if (money.Any(m => m.inTable)) return;
+        foreach (var m in money)
+        {
+            if (m.inTable) return;
+        }
         SendProgressionEvent(5);
         if (HumanLogic.Instance is { } driver)
         {
@@ -341,13 +348,12 @@ public sealed class GameLogic : Component
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
-    private IEnumerator ShowCoins()
+    // One coin every interval, as a sequence would show them, with callbacks made once.
+    private void ShowNextCoin()
     {
-        foreach (var slot in money)
-        {
-            slot.Show(ObserveMoney);
-            yield return Wait.Seconds(moneyInterval);
-        }
+        if (nextCoin >= money.Count) return;
+        money[nextCoin++].Show(observeMoney ??= ObserveMoney);
+        StartDelayed(Wait.Seconds(moneyInterval), showNextCoin ??= ShowNextCoin);
     }
 
     private void CaptureScreen()

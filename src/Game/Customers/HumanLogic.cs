@@ -30,6 +30,9 @@ public sealed class HumanLogic : Component
     public Material? emojyMaterial;
 
     /// <summary>Taps that began a step since the scene started.</summary>
+    private Action? unblock;
+    private Action? humanMove;
+
     public int TapsAccepted { get; private set; }
 
     protected override void OnCreated() => Shared.Set(Host, this);
@@ -65,7 +68,7 @@ public sealed class HumanLogic : Component
     public void HumanMove()
     {
         isBlocked = true;
-        humans.HandleStatus(() => isBlocked = false);
+        humans.HandleStatus(unblock ??= Unblock);
     }
 
     /// <summary>
@@ -75,14 +78,10 @@ public sealed class HumanLogic : Component
     public void HumanMoveNextFrame()
     {
         isBlocked = true;
-        StartSequence(MoveNextFrame());
+        StartDelayed(Wait.Frames(1), humanMove ??= HumanMove);
     }
 
-    private IEnumerator MoveNextFrame()
-    {
-        yield return null;
-        HumanMove();
-    }
+    private void Unblock() => isBlocked = false;
 
     /// <summary>The burst played when a customer gets the pillow and when the coins are collected.</summary>
     public void Burst()

@@ -9,7 +9,8 @@ namespace PillowWorkshop.Game.Customers;
 /// <summary>
 /// The three-place queue: filling it at a level start (restoring the stored customers), the service
 /// steps that hand the pillow over, wait for the coins and send the customer out, and the arrival of the next one.
-/// Every third customer placed is a VIP.
+/// Every third customer placed is a VIP. The steps' callbacks are made once and what they act on is kept in
+/// fields (one service runs at a time: the tap that starts one is blocked until it ends), so a service makes no garbage.
 /// </summary>
 public sealed class HumanStack
 {
@@ -36,6 +37,31 @@ public sealed class HumanStack
     public float pillowWait = 1.2f;
 
     public bool isWaiting;
+
+    private readonly List<int> excluded = new();
+    private readonly List<HumanObject> candidates = new();
+    private readonly SaveStack saved = new();
+    private HumanStackContainer? spareSlot;
+    private Action? serviceEnd;
+    private Action? handedOver;
+    private Action? walkedOutEnd;
+    private HumanObject? leavingCustomer;
+    private int lastPlace;
+    private Action? visionDone;
+    private Action? pillowReturned;
+    private Action? pickAfterService;
+    private Action? serviceDone;
+    private Action? nextTapReady;
+    private Action? readyForTap;
+    private Action? invokeParts;
+    private Action? paymentWaited;
+    private Action? watchPayment;
+    private Action? paid;
+    private Action? steppedOut;
+    private Action? lastWalkedOut;
+    private Action<object>? stepUp;
+    private Action<HumanStackContainer>? steppedUp;
+    private Action? noMoney;
 
     /// <summary>Customers placed since the scene was loaded.</summary>
     public int Counter => counter;
@@ -93,6 +119,7 @@ public sealed class HumanStack
     public void HandleStatus(Action inEndAction)
     {
         var driver = Driver;
+        serviceEnd = inEndAction;
         switch (status)
         {
             case statckStatus.human:
@@ -103,26 +130,14 @@ public sealed class HumanStack
                     game.BeginService(driver.pillows.ActualHumanPD?.ID ?? "");
                     game.DoubleLevelNumber += 1;
                 }
-                Workshop.StepTwoLogic.Instance!.StartVision(() =>
-                {
-                    status = statckStatus.returnPillow;
-                    CloudPillow.Instance?.HideCloud();
-                    PillowHandle(() => driver.StartSequence(waitT(0.35f, () =>
-                        driver.pillows.PickPillow(() =>
-                        {
-                            status = statckStatus.human;
-                            var dayOver = GameLogic.Instance?.ServiceCompleted() ?? false;
-                            if (!dayOver) SetTapHint(true);
-                            inEndAction();
-                        }))));
-                });
+                Workshop.StepTwoLogic.Instance!.StartVision(visionDone ??= VisionDone);
                 break;
             case statckStatus.pillow:
-                driver.pillows.PickPillow(() => ReadyForTap(inEndAction));
+                driver.pillows.PickPillow(readyForTap ??= ReadyForTap);
                 break;
             case statckStatus.returnPillow:
                 CloudPillow.Instance?.HideCloud();
-                PillowHandle(() => driver.pillows.PickPillow(() => ReadyForTap(inEndAction)));
+                PillowHandle(pillowReturned ??= PillowReturned);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(status), status, "Unknown queue status.");
@@ -143,13 +158,10 @@ public sealed class HumanStack
         }
         front.PlayPillowSmooth();
         driver.Burst();
-        driver.StartSequence(waitT(1.4f, InvokeParts));
+        driver.StartDelayed(Wait.Seconds(1.4f), invokeParts ??= InvokeParts);
         isWaiting = false;
-        driver.StartSequence(coroWait(() => FirstOut(() =>
-        {
-            status = statckStatus.pillow;
-            endAction_();
-        })));
+        handedOver = endAction_;
+        WaitForPayment();
     }
 
     /// <summary>The front customer leaves, the others move up, and a new one arrives at the back.</summary>
@@ -164,21 +176,20 @@ public sealed class HumanStack
         var leaving = stack[0];
         stack.RemoveAt(0);
         var customer = leaving.humanObject!;
+        leavingCustomer = customer;
+        walkedOutEnd = inEndAction;
         Action walkedOut;
         if (stack.Count > 0)
         {
             if (pillowO is { IsDestroyed: false }) pillowO.Destroy();
-            walkedOut = () => MoveUp(customer, inEndAction);
+            walkedOut = steppedOut ??= SteppedOut;
         }
         else
         {
-            walkedOut = () =>
-            {
-                inEndAction();
-                GameLogic.Instance?.LevelWin();
-                customer.SceneObject.Destroy();
-            };
+            walkedOut = lastWalkedOut ??= LastWalkedOut;
         }
+        // The place walks its customer out and is free for the one who comes next.
+        spareSlot = leaving;
         leaving.SetHuman(customer, outPoint!, outLookAtPoint!, walkedOut);
     }
 
@@ -189,58 +200,107 @@ public sealed class HumanStack
         Driver.EmotionBurst(EmojyLogic.ReturnPillowEmojy.GetSprite());
     }
 
-    public IEnumerator waitT(float waitTime, Action? endAction)
+    // The service: the shaped pillow is back, handed over and paid for, and the next blank comes.
+    private void VisionDone()
     {
-        yield return Wait.Seconds(waitTime);
-        endAction?.Invoke();
+        status = statckStatus.returnPillow;
+        CloudPillow.Instance?.HideCloud();
+        PillowHandle(serviceDone ??= AfterService);
     }
 
-    /// <summary>The payment: coins appear, the customer waits (impatiently after a while) until they are all collected.</summary>
-    public IEnumerator coroWait(Action endAction)
+    private void AfterService() => Driver.StartDelayed(Wait.Seconds(0.35f), pickAfterService ??= PickAfterService);
+
+    private void PickAfterService() => Driver.pillows.PickPillow(nextTapReady ??= NextTapReady);
+
+    private void NextTapReady()
     {
-        GameLogic.Instance?.StartMoney(() => { });
-        yield return Wait.Seconds(pillowWait);
-        if (!isWaiting) stack.FirstOrDefault()?.humanObject?.PlayWaiting();
+        status = statckStatus.human;
+        var dayOver = GameLogic.Instance?.ServiceCompleted() ?? false;
+        if (!dayOver) SetTapHint(true);
+        serviceEnd!();
+    }
+
+    private void PillowReturned() => Driver.pillows.PickPillow(readyForTap ??= ReadyForTap);
+
+    private void ReadyForTap() => ReadyForTap(serviceEnd!);
+
+    // The payment: coins appear, the customer waits (impatiently after a while) until they are all collected.
+    private void WaitForPayment()
+    {
+        GameLogic.Instance?.StartMoney(noMoney ??= static () => { });
+        Driver.StartDelayed(Wait.Seconds(pillowWait), paymentWaited ??= PaymentWaited);
+    }
+
+    private void PaymentWaited()
+    {
+        if (!isWaiting && stack.Count > 0) stack[0].humanObject?.PlayWaiting();
         isWaiting = true;
-        while (GameLogic.Instance is { isMoney: true }) yield return null;
-        endAction();
+        WatchPayment();
     }
 
-    private void MoveUp(HumanObject leaving, Action inEndAction)
+    private void WatchPayment()
+    {
+        if (GameLogic.Instance is { isMoney: true }) Driver.StartDelayed(Wait.Frames(1), watchPayment ??= WatchPayment);
+        else FirstOut(paid ??= Paid);
+    }
+
+    private void Paid()
+    {
+        status = statckStatus.pillow;
+        handedOver!();
+    }
+
+    private void SteppedOut() => MoveUp(leavingCustomer!);
+
+    private void LastWalkedOut()
+    {
+        walkedOutEnd!();
+        GameLogic.Instance?.LevelWin();
+        leavingCustomer!.SceneObject.Destroy();
+    }
+
+    private void MoveUp(HumanObject leaving)
     {
         var driver = Driver;
         var delay = 0.01f;
-        var last = stack.Count - 1;
+        lastPlace = stack.Count - 1;
         for (var i = 0; i < stack.Count; i++)
         {
-            var index = i;
-            driver.StartSequence(waitT(delay, () =>
-            {
-                var slot = stack[index];
-                slot.SetHuman(slot.humanObject!, points[index], lookAtPoints[index], () =>
-                {
-                    if (index == 0) slot.humanObject!.PlayGrate();
-                    if (index == last) Arrive(inEndAction);
-                });
-            }));
+            stack[i].QueueIndex = i;
+            driver.StartDelayed(Wait.Seconds(delay), stepUp ??= StepUp, stack[i]);
             delay += 0.1f;
         }
         leaving.SceneObject.Destroy();
     }
 
+    private void StepUp(object place)
+    {
+        var slot = (HumanStackContainer)place;
+        var index = slot.QueueIndex;
+        slot.SetHuman(slot.humanObject!, points[index], lookAtPoints[index], steppedUp ??= SteppedUp);
+    }
+
+    private void SteppedUp(HumanStackContainer slot)
+    {
+        if (slot.QueueIndex == 0) slot.humanObject!.PlayGrate();
+        if (slot.QueueIndex == lastPlace) Arrive(walkedOutEnd!);
+    }
+
     private void Arrive(Action inEndAction)
     {
-        var excluded = stack.Select(s => s.ID).ToList();
+        excluded.Clear();
+        foreach (var s in stack) excluded.Add(s.ID);
         counter++;
         var vip = counter % 3 == 0 && vipTemplates.Count > 0;
         var choice = Choose(vip ? vipTemplates : templates, excluded);
         if (vip) choice = NextVip(advance: true);
         var ho = Driver.Clone(choice);
-        var slot = new HumanStackContainer();
+        var slot = spareSlot ?? new HumanStackContainer();
+        spareSlot = null;
         stack.Add(slot);
         slot.SetHumanFast(ho, points[2], lookAtPoints[2]);
         inEndAction();
-        Store(SerializeData.GetStackData());
+        Store(saved);
         GameLogic.Instance?.SettleService();
     }
 
@@ -263,9 +323,13 @@ public sealed class HumanStack
         return Utils.RandomElement(templates) ?? throw new InvalidOperationException("The queue has no customer templates.");
     }
 
-    private static HumanObject Choose(List<HumanObject> from, List<int> excluded)
+    private HumanObject Choose(List<HumanObject> from, List<int> excluded)
     {
-        var candidates = from.Where(t => !excluded.Contains(t.data.ID)).ToList();
+        candidates.Clear();
+        foreach (var t in from)
+        {
+            if (!excluded.Contains(t.data.ID)) candidates.Add(t);
+        }
         // Fewer distinct kinds than places: allow a repeat rather than leave a place empty.
         return Utils.RandomElement(candidates.Count > 0 ? candidates : from)
             ?? throw new InvalidOperationException("The queue has no customer templates.");
@@ -280,7 +344,8 @@ public sealed class HumanStack
 
     private void Store(SaveStack save)
     {
-        save.keys = stack.Select(s => s.humanObject!.data.ID).ToList();
+        save.keys.Clear();
+        foreach (var slot in stack) save.keys.Add(slot.humanObject!.data.ID);
         SerializeData.SetStackData(save);
     }
 

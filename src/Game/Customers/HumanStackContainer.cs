@@ -3,13 +3,26 @@ using PillowWorkshop.Engine.Tweening;
 
 namespace PillowWorkshop.Game.Customers;
 
-/// <summary>One place of the queue and the customer standing there.</summary>
+/// <summary>
+/// One place of the queue and the customer standing there. A place is used again for the customer who comes
+/// after, and a walk's callbacks are made once per place, so a walk makes no garbage.
+/// </summary>
 public sealed class HumanStackContainer
 {
     public int ID;
     public Transform? point;
     public Transform? lookAtPoint;
     public HumanObject? humanObject;
+
+    /// <summary>The place in the queue this one walks up to, while it does.</summary>
+    internal int QueueIndex;
+
+    private HumanObject? walker;
+    private Transform? walkFacing;
+    private Action? walked;
+    private Action<HumanStackContainer>? walkedHere;
+    private Action? face;
+    private Action? arrive;
 
     /// <summary>Puts a customer in this place at once.</summary>
     public void SetHumanFast(HumanObject ho, Transform point_, Transform lookAtPoint_)
@@ -23,16 +36,17 @@ public sealed class HumanStackContainer
     /// <summary>Walks a customer to <paramref name="point_"/> over the queue's walk time, facing the way, then calls back.</summary>
     public void SetHuman(HumanObject ho, Transform point_, Transform lookAtPoint_, Action? endAction)
     {
-        Store(ho, point_, lookAtPoint_);
-        ho.Move();
-        var moveTime = HumanLogic.Instance?.humans.MoveTime ?? 1f;
-        ho.Transform.DoMove(ho.Host, point_.Position, moveTime)
-            .OnUpdate(() => Face(ho.Transform, lookAtPoint_))
-            .OnComplete(() =>
-            {
-                ho.EndMove();
-                endAction?.Invoke();
-            });
+        walked = endAction;
+        walkedHere = null;
+        Walk(ho, point_, lookAtPoint_);
+    }
+
+    /// <summary>As the other form, calling back with this place.</summary>
+    public void SetHuman(HumanObject ho, Transform point_, Transform lookAtPoint_, Action<HumanStackContainer> endAction)
+    {
+        walked = null;
+        walkedHere = endAction;
+        Walk(ho, point_, lookAtPoint_);
     }
 
     /// <summary>Customers are modelled facing their left side: look at the point, then a quarter turn.</summary>
@@ -41,6 +55,30 @@ public sealed class HumanStackContainer
         customer.LookAt(lookAt.Position);
         var e = customer.EulerAngles;
         customer.EulerAngles = e with { Y = e.Y + 90f };
+    }
+
+    private void Walk(HumanObject ho, Transform point_, Transform lookAtPoint_)
+    {
+        Store(ho, point_, lookAtPoint_);
+        walker = ho;
+        walkFacing = lookAtPoint_;
+        ho.Move();
+        var moveTime = HumanLogic.Instance?.humans.MoveTime ?? 1f;
+        ho.Host.Tweens.KeptMove(ho.Transform, point_.Position, moveTime)
+            .OnUpdate(face ??= FaceTheWay)
+            .OnComplete(arrive ??= Arrived);
+    }
+
+    private void FaceTheWay() => Face(walker!.Transform, walkFacing!);
+
+    private void Arrived()
+    {
+        var (then, thenHere) = (walked, walkedHere);
+        walked = null;
+        walkedHere = null;
+        walker!.EndMove();
+        then?.Invoke();
+        thenHere?.Invoke(this);
     }
 
     private void Store(HumanObject ho, Transform point_, Transform lookAtPoint_)

@@ -20,6 +20,11 @@ public sealed class MoneyContainer
     /// <summary>Floats the credited amount up from the coin's place when it pays; default none.</summary>
     public ParticleText? creditText;
 
+    // Made once: a coin is shown and tapped on every service.
+    private Action? tapped;
+    private Action? credit;
+    private GameLogic? payer;
+
     /// <summary>A tap pays from <see cref="LeastTip"/> up to one below <see cref="TipsBelow"/> coins.</summary>
     public const int LeastTip = 60;
 
@@ -38,7 +43,7 @@ public sealed class MoneyContainer
         animator?.Play("Getting", 0, 0f);
         if (clicker is null) return;
         clicker.inTable = true;
-        clicker.EndAction = Tapped;
+        clicker.EndAction = tapped ??= Tapped;
     }
 
     public void GoBack()
@@ -47,30 +52,28 @@ public sealed class MoneyContainer
         end?.Invoke();
     }
 
-    public IEnumerator waitAction(float wait, Action? endAction)
-    {
-        yield return Wait.Seconds(wait);
-        endAction?.Invoke();
-    }
-
     private void Tapped()
     {
         Sounds.DollarSound();
         if (GameLogic.Instance is { } game)
         {
             // The credit belongs to the level controller, so it pays even if the coin is hidden meanwhile.
-            game.StartSequence(waitAction(1.0f, () =>
-            {
-                var amount = game.Random.Range(LeastTip, TipsBelow);
-                Coins.CoinsCount += amount;
-                CoinLedger.Current.Counter(amount);
-                game.CoinsCredited += amount;
-                game.tipsToday += amount;
-                GameScreen.Instance?.UpdateTxt();
-                Sounds.FlyMoney();
-                creditText?.Show(TipTexts[amount - LeastTip]);
-            }));
+            payer = game;
+            game.StartDelayed(Wait.Seconds(1.0f), credit ??= Credit);
         }
         GoBack();
+    }
+
+    private void Credit()
+    {
+        var game = payer!;
+        var amount = game.Random.Range(LeastTip, TipsBelow);
+        Coins.CoinsCount += amount;
+        CoinLedger.Current.Counter(amount);
+        game.CoinsCredited += amount;
+        game.tipsToday += amount;
+        GameScreen.Instance?.UpdateTxt();
+        Sounds.FlyMoney();
+        creditText?.Show(TipTexts[amount - LeastTip]);
     }
 }

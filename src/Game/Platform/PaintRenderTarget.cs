@@ -25,6 +25,7 @@ public sealed class PaintRenderTarget
     public PaintRenderTarget(PaintSurface surface, string name = "Paint layer", PaintLayerPool? pool = null)
     {
         this.surface = surface ?? throw new ArgumentNullException(nameof(surface));
+        Codes = new PaintCellCodes(surface, pool?.TakeCodes(PaintCellCodes.LengthFor(surface)));
         // A new picture is clear already; a reused one is cleared by the pool.
         Texture = pool?.Take(surface.Width, surface.Height, name) ?? new Texture2D(surface.Width, surface.Height, name);
         Texture.Apply();
@@ -38,6 +39,9 @@ public sealed class PaintRenderTarget
 
     /// <summary>Which texels belong to the mesh and where they lie on it.</summary>
     public PaintSurface Surface => surface;
+
+    /// <summary>What each covered texel holds, in the surface's cell order; whatever writes texels keeps it right.</summary>
+    public PaintCellCodes Codes { get; }
 
     /// <summary>Texels the mesh uses: the whole that the shares are taken of.</summary>
     public int UsedCount => surface.UsedCount;
@@ -59,6 +63,7 @@ public sealed class PaintRenderTarget
         var pixels = Texture.Pixels;
         var removed = Vector128<int>.Zero;
         var used = 0;
+        var code = Codes.CodeOf(color);
         foreach (var texel in texels)
         {
             ref var current = ref pixels[texel];
@@ -68,9 +73,24 @@ public sealed class PaintRenderTarget
                 used++;
             }
             current = color;
+            var at = surface.CellIndexOf(texel);
+            if (at >= 0) Codes.Set(at, code);
         }
-        var change = Channels(color) * used - removed;
+        Count(Channels(color) * used - removed);
+    }
+
+    /// <summary>Adds <paramref name="change"/> to the counts of red, green, blue and alpha, for a writer that keeps them itself.</summary>
+    internal void Count(Vector128<int> change)
+    {
         for (var channel = 0; channel < counts.Length; channel++) counts[channel] += change[channel];
+    }
+
+    /// <summary>Hands the picture and the codes to <paramref name="pool"/>; the layer is not to be used after.</summary>
+    public void Release(PaintLayerPool pool)
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        pool.Return(Texture);
+        pool.ReturnCodes(Codes.Codes);
     }
 
     /// <summary>Lets drawing code know the picture changed.</summary>

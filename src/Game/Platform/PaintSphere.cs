@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
@@ -17,18 +18,18 @@ public sealed class PaintSphere : Component
     /// <summary>How far past the radius the clear texels are tinted, as a multiple of the radius.</summary>
     public const float EdgeTint = 1.25f;
 
+    private const int Lanes = 16;
+
     /// <summary>The paint colour; its alpha is ignored, paint always covers. Default white.</summary>
     public Color color = Color.White;
 
     /// <summary>Brush radius in world units; default 0.1.</summary>
     public float radius = 0.1f;
 
-    // The texels a stroke paints, gathered while it decides; kept between strokes so strokes make no garbage.
-    private int[] covering = new int[256];
+    // Texels near a border by the wide sums, decided one by one after the sweep; kept between strokes so strokes make no garbage.
+    private int[] borderline = new int[256];
 
     /// <summary>Paints the texels of <paramref name="target"/> within the sphere around <paramref name="worldCentre"/>; returns how many lie in it. Nothing happens to a layer that is not paintable.</summary>
-    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Paint(PaintableTexture target, Vector3 worldCentre)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -40,126 +41,173 @@ public sealed class PaintSphere : Component
         var centre = Vector3.Transform(worldCentre, toLocal);
         var (stretch, even) = Stretch(toLocal);
         var reach = new Vector3(radius * EdgeTint * stretch);
-        var (x0, y0, z0, x1, y1, z1) = surface.CellRange(centre - reach, centre + reach);
-        var paint = color with { A = 1f };
-        var tint = color with { A = 0f };
+        var cells = surface.CellRange(centre - reach, centre + reach);
         var radiusSquared = radius * radius;
         var tintSquared = radiusSquared * EdgeTint * EdgeTint;
         // For an evenly scaled model a distance in its own space, times the scale, is the world distance: texels clearly
         // inside or outside are sorted by that, and only those near an edge are placed in the world to decide exactly.
-        var scaleSquared = even ? 1f / (stretch * stretch) * (1.0001f * 1.0001f) : 0f;
         var band = even ? 1e-3f : float.PositiveInfinity;
-        var clearlyOutside = tintSquared * (1f + band);
-        var clearlyInside = radiusSquared * (1f - band);
-        var clearlyTintedBelow = tintSquared * (1f - band);
-        var clearlyTintedAbove = radiusSquared * (1f + band);
-        var inside = 0;
-        var repaint = 0;
-        var changed = false;
-        var pixels = layer.Texture.Pixels;
-        var texels = surface.CellTexels;
-        var xs = surface.CellPointsX;
-        var ys = surface.CellPointsY;
-        var zs = surface.CellPointsZ;
-        // Eight points at a time are sorted: clearly beyond the tinted edge, clearly inside, clearly in the tinted ring.
-        // What is near a border by the wide sums is decided one by one exactly as before (the wide borders are drawn a
-        // little inward, so they never sort a texel other than the exact test would).
-        var lanes = Vector256<float>.Count;
-        var cx = Vector256.Create(centre.X);
-        var cy = Vector256.Create(centre.Y);
-        var cz = Vector256.Create(centre.Z);
-        var wideScale = Vector256.Create(scaleSquared);
-        var wideOutside = Vector256.Create(clearlyOutside * 1.001f);
-        var wideInside = Vector256.Create(clearlyInside * (1f - 1e-5f));
-        var wideTintedBelow = Vector256.Create(clearlyTintedBelow * (1f - 1e-5f));
-        var wideTintedAbove = Vector256.Create(clearlyTintedAbove * (1f + 1e-5f));
-        for (var z = z0; z <= z1; z++)
+        var borders = new Borders(
+            centre,
+            even ? 1f / (stretch * stretch) * (1.0001f * 1.0001f) : 0f,
+            tintSquared * (1f + band),
+            radiusSquared * (1f - band),
+            tintSquared * (1f - band),
+            radiusSquared * (1f + band));
+        var stroke = new Stroke(layer.Codes, color);
+        var span = surface.RowRun(cells.X1, cells.X1, cells.Y1, cells.Z1).End - surface.RowRun(cells.X0, cells.X0, cells.Y0, cells.Z0).Start;
+        if (borderline.Length < span) Array.Resize(ref borderline, Math.Max(span, borderline.Length * 2));
+        var tally = Sweep(layer, cells, borders, stroke);
+        for (var b = 0; b < tally.Borderline; b++)
         {
-            for (var y = y0; y <= y1; y++)
+            var i = borderline[b];
+            var point = surface.CellPointAt(i);
+            var near = Vector3.DistanceSquared(point, centre) * borders.ScaleSquared;
+            bool within, tinted;
+            if (near > borders.ClearlyOutside)
             {
-                var (first, end) = surface.RowRun(x0, x1, y, z);
-                for (var group = first; group < end; group += lanes)
+                continue;
+            }
+            if (near < borders.ClearlyInside)
+            {
+                within = true;
+                tinted = true;
+            }
+            else if (near < borders.ClearlyTintedBelow && near > borders.ClearlyTintedAbove)
+            {
+                within = false;
+                tinted = true;
+            }
+            else
+            {
+                var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(point, toWorld), worldCentre);
+                within = distanceSquared <= radiusSquared;
+                tinted = distanceSquared <= tintSquared;
+            }
+            if (within) tally.Inside++;
+            Settle(layer, i, within, tinted, stroke, ref tally);
+        }
+        if (!tally.Changed) return tally.Inside;
+        // Paint always counts for alpha and for each channel at least as high as the threshold.
+        var code = stroke.PaintCode;
+        var gained = Vector128.Create(code & 1, (code >> 1) & 1, (code >> 2) & 1, (code >> 3) & 1) * tally.Counted;
+        layer.Count(gained - tally.Removed);
+        layer.Apply();
+        return tally.Inside;
+    }
+
+    // Sixteen points at a time are sorted: clearly beyond the tinted edge, clearly inside, clearly in the tinted ring, or
+    // near a border by the wide sums (the wide borders are drawn a little inward, so they never sort a texel other than the
+    // exact test would); those near a border are left in the borderline list. What a sorted texel holds is read from its
+    // code beside its point, and only the texels that change are written. No calls in here, so the loop keeps its
+    // constants in registers.
+    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Tally Sweep(PaintRenderTarget layer, (int X0, int Y0, int Z0, int X1, int Y1, int Z1) cells, in Borders borders, in Stroke stroke)
+    {
+        var surface = layer.Surface;
+        var (xs, ys, zs) = surface.PaddedColumns;
+        ref var x0s = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref var y0s = ref MemoryMarshal.GetArrayDataReference(ys);
+        ref var z0s = ref MemoryMarshal.GetArrayDataReference(zs);
+        ref var codes0 = ref MemoryMarshal.GetArrayDataReference(layer.Codes.Codes);
+        ref var used0 = ref MemoryMarshal.GetArrayDataReference(surface.PaddedUsedMarks);
+        ref var texels0 = ref MemoryMarshal.GetReference(surface.CellTexels);
+        ref var pixels0 = ref MemoryMarshal.GetReference(layer.Texture.Pixels);
+        ref var borderline0 = ref MemoryMarshal.GetArrayDataReference(borderline);
+        var wide = new WideBorders(borders);
+        var laneBits = Vector256.Create((ushort)1, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
+        var shows = Vector256.Create(PaintCellCodes.Shows);
+        var paintMatch = Vector256.Create(stroke.PaintMatch);
+        var tintMatch = Vector256.Create(stroke.TintMatch);
+        var paintCode = Vector256.Create(stroke.PaintCode);
+        var tintCode = Vector256.Create(stroke.TintCode);
+        var (paint, tint) = (stroke.Paint, stroke.Tint);
+        var tally = default(Tally);
+        var changed = false;
+        int inside = 0, counted = 0, red = 0, green = 0, blue = 0, alpha = 0, left = 0;
+        for (var z = cells.Z0; z <= cells.Z1; z++)
+        {
+            for (var y = cells.Y0; y <= cells.Y1; y++)
+            {
+                var (first, end) = surface.RowRun(cells.X0, cells.X1, y, z);
+                for (var group = first; group < end; group += Lanes)
                 {
-                    uint candidates, surelyInside = 0, surelyTinted = 0;
-                    if (group + lanes <= end)
+                    // The columns run on past the end (see PaintSurface.ColumnPadding), so the last group of a row
+                    // reads whole and keeps only its own lanes.
+                    var at = (nuint)group;
+                    var valid = end - group >= Lanes ? 0xFFFFu : (1u << (end - group)) - 1;
+                    var (insideBits, ringBits, nearBits) = wide.Sort(ref x0s, ref y0s, ref z0s, at);
+                    nearBits &= valid;
+                    if (nearBits == 0) continue;
+                    insideBits &= valid;
+                    ringBits &= valid;
+                    inside += BitOperations.PopCount(insideBits);
+                    for (var rest = nearBits & ~(insideBits | ringBits); rest != 0; rest &= rest - 1)
                     {
-                        var dx = Vector256.Create(xs.Slice(group, lanes)) - cx;
-                        var dy = Vector256.Create(ys.Slice(group, lanes)) - cy;
-                        var dz = Vector256.Create(zs.Slice(group, lanes)) - cz;
-                        var wideNear = (dx * dx + dy * dy + dz * dz) * wideScale;
-                        surelyInside = Vector256.LessThan(wideNear, wideInside).ExtractMostSignificantBits();
-                        surelyTinted = (Vector256.LessThan(wideNear, wideTintedBelow) & Vector256.GreaterThan(wideNear, wideTintedAbove)).ExtractMostSignificantBits();
-                        candidates = Vector256.LessThanOrEqual(wideNear, wideOutside).ExtractMostSignificantBits() & ~(surelyInside | surelyTinted);
+                        Unsafe.Add(ref borderline0, left++) = group + BitOperations.TrailingZeroCount(rest);
                     }
-                    else
+                    if ((insideBits | ringBits) == 0) continue;
+                    var code = Vector256.LoadUnsafe(ref codes0, at);
+                    var paintBits = insideBits & ~Vector256.Equals(code, paintMatch).ExtractMostSignificantBits();
+                    var tintBits = ringBits & Vector256.AndNot(Vector256.Equals(code & shows, Vector256<ushort>.Zero), Vector256.Equals(code, tintMatch)).ExtractMostSignificantBits();
+                    if ((paintBits | tintBits) == 0) continue;
+                    changed = true;
+                    var usedBits = paintBits & Vector128.LoadUnsafe(ref used0, at).ExtractMostSignificantBits();
+                    if (usedBits != 0)
                     {
-                        candidates = (1u << (end - group)) - 1;
+                        // The counted channels of the old colours, bit by bit: shifted up to the sign of each lane.
+                        counted += BitOperations.PopCount(usedBits);
+                        red += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 15).ExtractMostSignificantBits());
+                        green += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 14).ExtractMostSignificantBits());
+                        blue += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 13).ExtractMostSignificantBits());
+                        alpha += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 12).ExtractMostSignificantBits());
                     }
-                    for (; surelyInside != 0; surelyInside &= surelyInside - 1)
+                    var painting = Vector256.Equals(Vector256.Create((ushort)paintBits) & laneBits, laneBits);
+                    var tinting = Vector256.Equals(Vector256.Create((ushort)tintBits) & laneBits, laneBits);
+                    Vector256.ConditionalSelect(painting, paintCode, Vector256.ConditionalSelect(tinting, tintCode, code)).StoreUnsafe(ref codes0, at);
+                    for (; paintBits != 0; paintBits &= paintBits - 1)
                     {
-                        var texel = texels[group + BitOperations.TrailingZeroCount(surelyInside)];
-                        inside++;
-                        if (Same(pixels[texel], paint)) continue;
-                        if (repaint == covering.Length) Array.Resize(ref covering, covering.Length * 2);
-                        covering[repaint++] = texel;
+                        Unsafe.Add(ref pixels0, Unsafe.Add(ref texels0, group + BitOperations.TrailingZeroCount(paintBits))) = paint;
                     }
-                    for (; surelyTinted != 0; surelyTinted &= surelyTinted - 1)
+                    for (; tintBits != 0; tintBits &= tintBits - 1)
                     {
-                        var texel = texels[group + BitOperations.TrailingZeroCount(surelyTinted)];
-                        if (pixels[texel].A > 0f || Same(pixels[texel], tint)) continue;
-                        pixels[texel] = tint;
-                        changed = true;
-                    }
-                    for (; candidates != 0; candidates &= candidates - 1)
-                    {
-                        var i = group + BitOperations.TrailingZeroCount(candidates);
-                        var point = new Vector3(xs[i], ys[i], zs[i]);
-                        var near = Vector3.DistanceSquared(point, centre) * scaleSquared;
-                        bool within, tinted;
-                        if (near > clearlyOutside)
-                        {
-                            continue;
-                        }
-                        if (near < clearlyInside)
-                        {
-                            within = true;
-                            tinted = true;
-                        }
-                        else if (near < clearlyTintedBelow && near > clearlyTintedAbove)
-                        {
-                            within = false;
-                            tinted = true;
-                        }
-                        else
-                        {
-                            var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(point, toWorld), worldCentre);
-                            within = distanceSquared <= radiusSquared;
-                            tinted = distanceSquared <= tintSquared;
-                        }
-                        var texel = texels[i];
-                        if (!within)
-                        {
-                            if (!tinted || pixels[texel].A > 0f || Same(pixels[texel], tint)) continue;
-                            pixels[texel] = tint;
-                            changed = true;
-                            continue;
-                        }
-                        inside++;
-                        if (Same(pixels[texel], paint)) continue;
-                        if (repaint == covering.Length) Array.Resize(ref covering, covering.Length * 2);
-                        covering[repaint++] = texel;
+                        Unsafe.Add(ref pixels0, Unsafe.Add(ref texels0, group + BitOperations.TrailingZeroCount(tintBits))) = tint;
                     }
                 }
             }
         }
-        // The texels to paint are written together, which keeps the layer's counts in registers while it goes.
-        layer.Cover(covering.AsSpan(0, repaint), paint);
-        if (changed || repaint > 0) layer.Apply();
-        return inside;
+        tally.Inside = inside;
+        tally.Borderline = left;
+        tally.Counted = counted;
+        tally.Removed = Vector128.Create(red, green, blue, alpha);
+        tally.Changed = changed;
+        return tally;
     }
 
-    // The four channels compared at once (paint is never NaN, so this agrees with the colour's own equality).
-    private static bool Same(Color a, Color b) => Unsafe.As<Color, Vector4>(ref a) == Unsafe.As<Color, Vector4>(ref b);
+    // One texel decided exactly: painted within the radius unless it holds the paint already, tinted in the ring
+    // unless it shows a colour or holds the tint already.
+    private static void Settle(PaintRenderTarget layer, int i, bool within, bool tinted, in Stroke stroke, ref Tally tally)
+    {
+        var codes = layer.Codes;
+        var code = codes.At(i);
+        var texel = layer.Surface.CellTexels[i];
+        if (!within)
+        {
+            if (!tinted || (code & PaintCellCodes.Shows) != 0 || code == stroke.TintMatch) return;
+            layer.Texture.Pixels[texel] = stroke.Tint;
+            codes.Set(i, stroke.TintCode);
+            tally.Changed = true;
+            return;
+        }
+        if (code == stroke.PaintMatch) return;
+        layer.Texture.Pixels[texel] = stroke.Paint;
+        codes.Set(i, stroke.PaintCode);
+        tally.Changed = true;
+        if (!layer.Surface.IsUsed(texel)) return;
+        tally.Counted++;
+        tally.Removed += Vector128.Create(code & 1, (code >> 1) & 1, (code >> 2) & 1, (code >> 3) & 1);
+    }
 
     // How far a unit of world length can reach in the mesh's space at most: exactly the scale for a turned and
     // evenly scaled mesh (then even is true), else the matrix's size, which is never less than the real stretch.
@@ -173,5 +221,95 @@ public sealed class PaintSphere : Component
         var even = longest - MathF.Min(lx, MathF.Min(ly, lz)) <= 1e-4f * longest;
         var square = MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(y, z)) + MathF.Abs(Vector3.Dot(z, x)) <= 1e-4f * longest * longest;
         return even && square ? (longest * 1.0001f, true) : (MathF.Sqrt(lx * lx + ly * ly + lz * lz), false);
+    }
+
+    // Where a stroke's texels are sorted, in the mesh's space: scaled squared distances from the centre.
+    private readonly record struct Borders(
+        Vector3 Centre,
+        float ScaleSquared,
+        float ClearlyOutside,
+        float ClearlyInside,
+        float ClearlyTintedBelow,
+        float ClearlyTintedAbove);
+
+    // The borders drawn a little inward, in wide registers: sixteen lanes in one where the processor has them, else two of eight.
+    private readonly struct WideBorders
+    {
+        private readonly Vector512<float> x, y, z, scale, outside, inside, tintedBelow, tintedAbove;
+
+        public WideBorders(in Borders borders)
+        {
+            x = Vector512.Create(borders.Centre.X);
+            y = Vector512.Create(borders.Centre.Y);
+            z = Vector512.Create(borders.Centre.Z);
+            scale = Vector512.Create(borders.ScaleSquared);
+            outside = Vector512.Create(borders.ClearlyOutside * 1.001f);
+            inside = Vector512.Create(borders.ClearlyInside * (1f - 1e-5f));
+            tintedBelow = Vector512.Create(borders.ClearlyTintedBelow * (1f - 1e-5f));
+            tintedAbove = Vector512.Create(borders.ClearlyTintedAbove * (1f + 1e-5f));
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public (uint Inside, uint Ring, uint Near) Sort(ref float xs, ref float ys, ref float zs, nuint at)
+        {
+            if (Vector512.IsHardwareAccelerated)
+            {
+                var dx = Vector512.LoadUnsafe(ref xs, at) - x;
+                var dy = Vector512.LoadUnsafe(ref ys, at) - y;
+                var dz = Vector512.LoadUnsafe(ref zs, at) - z;
+                var near = (dx * dx + dy * dy + dz * dz) * scale;
+                return (
+                    (uint)Vector512.LessThan(near, inside).ExtractMostSignificantBits(),
+                    (uint)(Vector512.LessThan(near, tintedBelow) & Vector512.GreaterThan(near, tintedAbove)).ExtractMostSignificantBits(),
+                    (uint)Vector512.LessThanOrEqual(near, outside).ExtractMostSignificantBits());
+            }
+            var low = Half(ref xs, ref ys, ref zs, at, x.GetLower(), y.GetLower(), z.GetLower());
+            var high = Half(ref xs, ref ys, ref zs, at + 8, x.GetLower(), y.GetLower(), z.GetLower());
+            return (low.Inside | high.Inside << 8, low.Ring | high.Ring << 8, low.Near | high.Near << 8);
+        }
+
+        private (uint Inside, uint Ring, uint Near) Half(ref float xs, ref float ys, ref float zs, nuint at, Vector256<float> cx, Vector256<float> cy, Vector256<float> cz)
+        {
+            var dx = Vector256.LoadUnsafe(ref xs, at) - cx;
+            var dy = Vector256.LoadUnsafe(ref ys, at) - cy;
+            var dz = Vector256.LoadUnsafe(ref zs, at) - cz;
+            var near = (dx * dx + dy * dy + dz * dz) * scale.GetLower();
+            return (
+                Vector256.LessThan(near, inside.GetLower()).ExtractMostSignificantBits(),
+                (Vector256.LessThan(near, tintedBelow.GetLower()) & Vector256.GreaterThan(near, tintedAbove.GetLower())).ExtractMostSignificantBits(),
+                Vector256.LessThanOrEqual(near, outside.GetLower()).ExtractMostSignificantBits());
+        }
+    }
+
+    // The two colours a stroke writes, with their codes and what a texel's code equals when it holds them already.
+    private readonly struct Stroke
+    {
+        public Stroke(PaintCellCodes codes, Color color)
+        {
+            Paint = color with { A = 1f };
+            Tint = color with { A = 0f };
+            PaintCode = codes.CodeOf(Paint);
+            TintCode = codes.CodeOf(Tint);
+            PaintMatch = PaintCellCodes.MatchOf(PaintCode);
+            TintMatch = PaintCellCodes.MatchOf(TintCode);
+        }
+
+        public Color Paint { get; }
+        public Color Tint { get; }
+        public ushort PaintCode { get; }
+        public ushort TintCode { get; }
+        public ushort PaintMatch { get; }
+        public ushort TintMatch { get; }
+    }
+
+    // What a stroke found: texels within the radius, texels left to decide exactly, used texels painted over and the
+    // channels their old colours counted for (red, green, blue, alpha), and whether any texel changed.
+    private struct Tally
+    {
+        public int Inside;
+        public int Borderline;
+        public int Counted;
+        public Vector128<int> Removed;
+        public bool Changed;
     }
 }

@@ -19,6 +19,9 @@ public sealed class PaintSurface
     /// <summary>Cells along the longest side of the grid.</summary>
     public const int CellsAcross = 32;
 
+    /// <summary>Zeros past the end of each point column, so a stroke may read a whole group of lanes at the end of a row.</summary>
+    public const int ColumnPadding = 16;
+
     private const byte Uncovered = 0;
     private const byte Used = 1;
     private const byte Rim = 2;
@@ -30,7 +33,9 @@ public sealed class PaintSurface
     private readonly byte[] kinds;
     private int[] cellStart = [0, 0];
     private int[] cellTexels = [];
-    private float[] cellX = [], cellY = [], cellZ = [];
+    private int[] cellIndexOf = [];
+    private byte[] usedMarks = new byte[ColumnPadding];
+    private float[] cellX = new float[ColumnPadding], cellY = new float[ColumnPadding], cellZ = new float[ColumnPadding];
     private Vector3 gridMin;
     private float cellSize = 1f;
     private int cellsX = 1, cellsY = 1, cellsZ = 1;
@@ -114,6 +119,9 @@ public sealed class PaintSurface
     /// <summary>Used or rim: the texel has a point on the mesh and takes paint.</summary>
     public bool IsCovered(int texel) => kinds[texel] != Uncovered;
 
+    /// <summary>Where the texel stands in <see cref="CellTexels"/>; -1 for an uncovered texel.</summary>
+    public int CellIndexOf(int texel) => cellIndexOf.Length == 0 ? -1 : cellIndexOf[texel];
+
     /// <summary>The texel's point in the mesh's space; zero for uncovered texels.</summary>
     public Vector3 PointOf(int texel) => points[texel];
 
@@ -139,13 +147,22 @@ public sealed class PaintSurface
     public ReadOnlySpan<int> CellTexels => cellTexels;
 
     /// <summary>The x of each <see cref="CellTexels"/> texel's point, in the same order; the coordinates stand in columns so a stroke tests several at once.</summary>
-    public ReadOnlySpan<float> CellPointsX => cellX;
+    public ReadOnlySpan<float> CellPointsX => cellX.AsSpan(0, cellTexels.Length);
 
     /// <summary>The y of each <see cref="CellTexels"/> texel's point.</summary>
-    public ReadOnlySpan<float> CellPointsY => cellY;
+    public ReadOnlySpan<float> CellPointsY => cellY.AsSpan(0, cellTexels.Length);
 
     /// <summary>The z of each <see cref="CellTexels"/> texel's point.</summary>
-    public ReadOnlySpan<float> CellPointsZ => cellZ;
+    public ReadOnlySpan<float> CellPointsZ => cellZ.AsSpan(0, cellTexels.Length);
+
+    /// <summary>The point columns with their <see cref="ColumnPadding"/> zeros after the end.</summary>
+    internal (float[] X, float[] Y, float[] Z) PaddedColumns => (cellX, cellY, cellZ);
+
+    /// <summary>For each <see cref="CellTexels"/> texel, 0xFF when it is used and 0 when it is rim, then <see cref="ColumnPadding"/> zeros.</summary>
+    internal byte[] PaddedUsedMarks => usedMarks;
+
+    /// <summary>The point of the texel at <paramref name="cellIndex"/> in <see cref="CellTexels"/>.</summary>
+    public Vector3 CellPointAt(int cellIndex) => new(cellX[cellIndex], cellY[cellIndex], cellZ[cellIndex]);
 
     private static int Clamp(float cell, int count) => Math.Clamp((int)MathF.Floor(cell), 0, count - 1);
 
@@ -271,18 +288,27 @@ public sealed class PaintSurface
         }
         for (var c = 1; c < cellStart.Length; c++) cellStart[c] += cellStart[c - 1];
         cellTexels = new int[count];
+        cellIndexOf = new int[points.Length];
         var fill = (int[])cellStart.Clone();
         for (var i = 0; i < points.Length; i++)
         {
-            if (kinds[i] != Uncovered) cellTexels[fill[cellOf[i]]++] = i;
+            if (kinds[i] == Uncovered)
+            {
+                cellIndexOf[i] = -1;
+                continue;
+            }
+            cellIndexOf[i] = fill[cellOf[i]];
+            cellTexels[fill[cellOf[i]]++] = i;
         }
-        cellX = new float[count];
-        cellY = new float[count];
-        cellZ = new float[count];
+        cellX = new float[count + ColumnPadding];
+        cellY = new float[count + ColumnPadding];
+        cellZ = new float[count + ColumnPadding];
+        usedMarks = new byte[count + ColumnPadding];
         for (var i = 0; i < count; i++)
         {
             var point = points[cellTexels[i]];
             (cellX[i], cellY[i], cellZ[i]) = (point.X, point.Y, point.Z);
+            usedMarks[i] = kinds[cellTexels[i]] == Used ? byte.MaxValue : (byte)0;
         }
     }
 

@@ -26,7 +26,24 @@ public class Popup : Component
         OnClose = new EventList(this);
     }
 
+    private List<FitToCanvas>? fits;
+    private Action? announceOpen;
+    private Action? dismissLater;
+
+    /// <summary>
+    /// Whether a closed popup of this kind is kept by its screen and shown again for the next opening of its
+    /// template; only for popups whose opening sets up everything they show. Default false: the popup goes.
+    /// </summary>
+    protected internal virtual bool Reusable => false;
+
     protected override void OnCreated() => animator = GetComponent<Animator>();
+
+    /// <summary>Readies a kept popup for another opening: open again, and its opening heard on the next frame as a new one's would be.</summary>
+    public void Reopen()
+    {
+        isClose = false;
+        StartDelayed(Wait.Frames(1), announceOpen ??= OnOpen.Invoke);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -40,7 +57,9 @@ public class Popup : Component
     /// </summary>
     public void ShowFirstPose()
     {
-        foreach (var fit in GetComponentsInChildren<FitToCanvas>(includeInactive: true)) fit.Apply();
+        // The fitted parts never change, so they are looked up once.
+        fits ??= GetComponentsInChildren<FitToCanvas>(includeInactive: true);
+        foreach (var fit in fits) fit.Apply();
         (animator ?? GetComponent<Animator>())?.Evaluate();
     }
 
@@ -58,11 +77,12 @@ public class Popup : Component
         if (animator is not null)
         {
             animator.Play("Close", 0, 0f);
-            StartSequence(DestroyPopup());
+            if (Reusable) StartDelayed(Wait.Seconds(0.3f), dismissLater ??= AfterClosing);
+            else StartSequence(DestroyPopup());
             return;
         }
         OnClose.Invoke();
-        SceneObject.Destroy();
+        Dismiss();
     }
 
     public void FastClose()
@@ -70,13 +90,25 @@ public class Popup : Component
         ParentScreen ??= GameScreen.Instance;
         ParentScreen?.FastClose();
         OnClose.Invoke();
-        SceneObject.Destroy();
+        Dismiss();
     }
 
     public IEnumerator DestroyPopup()
     {
         yield return Wait.Seconds(0.3f);
         OnClose.Invoke();
+        Dismiss();
+    }
+
+    private void AfterClosing()
+    {
+        OnClose.Invoke();
+        Dismiss();
+    }
+
+    private void Dismiss()
+    {
+        if (Reusable && ParentScreen is { IsDestroyed: false } screen && screen.Keep(this)) return;
         SceneObject.Destroy();
     }
 }

@@ -44,8 +44,14 @@ public sealed class PopupController : Component
     }
 
     /// <summary>The first live template of that name, as a <typeparamref name="T"/>; null if none is, or it is another kind.</summary>
-    public T? GetPopup<T>(string name) where T : Popup =>
-        popups.FirstOrDefault(p => !p.IsDestroyed && p.SceneObject.Name == name) as T;
+    public T? GetPopup<T>(string name) where T : Popup
+    {
+        foreach (var p in popups)
+        {
+            if (!p.IsDestroyed && p.SceneObject.Name == name) return p as T;
+        }
+        return null;
+    }
 
     public static BaseScreen? GetScreen() => GameHost.Current?.Scenes.FindObjectOfType<BaseScreen>();
 

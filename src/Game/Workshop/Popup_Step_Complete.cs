@@ -30,6 +30,9 @@ public sealed class Popup_Step_Complete : Popup
     public SceneObject? text2;
     public SceneObject? text3;
 
+    /// <summary>Every opening sets the whole banner up, so one is kept and shown again for each stage.</summary>
+    protected internal override bool Reusable => true;
+
     /// <summary>Sets the banner up for stage <paramref name="stageNumber"/> (1 to 3) and reports progression step stageNumber + 1.</summary>
     public void Initialize(Action endAction, int stageNumber)
     {

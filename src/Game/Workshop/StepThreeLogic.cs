@@ -305,9 +305,14 @@ public sealed class StepThreeLogic : Component
         return toward.LengthSquared() < 1e-12f ? null : new Ray(origin, Vector3.Normalize(toward));
     }
 
-    private RaycastHit? FirstPillowHit(Ray ray, Deformer4 soft) =>
-        Host.Physics.RaycastAll(ray.Origin, ray.Direction, PunchReach)
-            .FirstOrDefault(h => h.Collider.SceneObject.CompareTag("Pillow") && h.Collider.SceneObject == soft.SceneObject);
+    private RaycastHit? FirstPillowHit(Ray ray, Deformer4 soft)
+    {
+        foreach (var h in Host.Physics.RaycastAll(ray.Origin, ray.Direction, PunchReach))
+        {
+            if (h.Collider.SceneObject.CompareTag("Pillow") && h.Collider.SceneObject == soft.SceneObject) return h;
+        }
+        return null;
+    }
 
     // The fist has reached the pillow.
     private void Landed(int n, RaycastHit hit, Ray ray, bool right)

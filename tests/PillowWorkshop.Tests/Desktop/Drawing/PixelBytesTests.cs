@@ -16,9 +16,10 @@ public class PixelBytesTests
         var pixels = new Color[count];
         for (var i = 0; i < count; i++)
         {
-            // Mostly in range, with halves, out-of-range values and the ends mixed in.
-            float Channel() => random.Next(6) switch
+            // Mostly in range, with halves, out-of-range values, the ends and values far past them mixed in.
+            float Channel() => random.Next(7) switch
             {
+                5 => random.Next(4) switch { 0 => float.NaN, 1 => 1e12f, 2 => -1e12f, _ => float.PositiveInfinity },
                 0 => random.Next(256) / 255f,
                 1 => (random.Next(255) + 0.5f) / 255f,
                 2 => random.NextSingle() * 3f - 1f,

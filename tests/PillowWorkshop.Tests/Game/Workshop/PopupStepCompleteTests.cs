@@ -96,7 +96,36 @@ public class PopupStepCompleteTests
         Assert.Equal(1, continued);
         Assert.True(banner.isClose);
         world.Host.RunSeconds(0.4);
-        Assert.True(banner.IsDestroyed);
+        Assert.False(banner.SceneObject.ActiveInHierarchy);
         Assert.Empty(world.Host.Scenes.FindObjectsOfType<Popup_Step_Complete>());
+    }
+
+    [Fact]
+    public void NextBanner_IsTheKeptOne_OpenAgainOverItsDimmedPanel_WithOnlyTheNewStageAndContinuation()
+    {
+        using var world = World();
+        var (first, second) = (0, 0);
+        var banner = Open(world, 3, () => first++);
+        var panel = GameScreen.Instance!.currentPanelsP.Peek();
+        banner.Click();
+        world.Host.RunSeconds(0.5);
+        Assert.False(panel.SceneObject.ActiveInHierarchy);
+
+        var again = Open(world, 1, () => second++);
+        Assert.Same(banner, again);
+        Assert.Same(panel, GameScreen.Instance.currentPanelsP.Peek());
+        Assert.True(again.IsActiveAndEnabled);
+        Assert.False(again.isClose);
+        Assert.True(again.text1!.ActiveSelf);
+        Assert.False(again.text3!.ActiveSelf);
+        Assert.Equal([true, false, false], again.stagesIco.Select(i => i.ico!.ActiveSelf));
+        Assert.True(panel.Transform.SiblingIndex < again.Transform.SiblingIndex, "the banner must lie over its panel");
+        world.Host.RunSeconds(0.4);
+        Assert.Equal(0.3f, panel.Color.A, 3);
+
+        again.SceneObject.GetComponentInChildren<Button>()!.OnClick.Invoke();
+        Assert.Equal((1, 1), (first, second));
+        world.Host.RunSeconds(0.5);
+        Assert.False(again.SceneObject.ActiveInHierarchy);
     }
 }
