@@ -34,6 +34,7 @@ public sealed class PaintSurface
     private int[] cellStart = [0, 0];
     private int[] cellTexels = [];
     private int[] cellIndexOf = [];
+    private byte[] usedMarks = new byte[ColumnPadding];
     private float[] cellX = new float[ColumnPadding], cellY = new float[ColumnPadding], cellZ = new float[ColumnPadding];
     private Vector3 gridMin;
     private float cellSize = 1f;
@@ -156,6 +157,12 @@ public sealed class PaintSurface
 
     /// <summary>The point columns with their <see cref="ColumnPadding"/> zeros after the end.</summary>
     internal (float[] X, float[] Y, float[] Z) PaddedColumns => (cellX, cellY, cellZ);
+
+    /// <summary>For each <see cref="CellTexels"/> texel, 0xFF when it is used and 0 when it is rim, then <see cref="ColumnPadding"/> zeros.</summary>
+    internal byte[] PaddedUsedMarks => usedMarks;
+
+    /// <summary>The point of the texel at <paramref name="cellIndex"/> in <see cref="CellTexels"/>.</summary>
+    public Vector3 CellPointAt(int cellIndex) => new(cellX[cellIndex], cellY[cellIndex], cellZ[cellIndex]);
 
     private static int Clamp(float cell, int count) => Math.Clamp((int)MathF.Floor(cell), 0, count - 1);
 
@@ -296,10 +303,12 @@ public sealed class PaintSurface
         cellX = new float[count + ColumnPadding];
         cellY = new float[count + ColumnPadding];
         cellZ = new float[count + ColumnPadding];
+        usedMarks = new byte[count + ColumnPadding];
         for (var i = 0; i < count; i++)
         {
             var point = points[cellTexels[i]];
             (cellX[i], cellY[i], cellZ[i]) = (point.X, point.Y, point.Z);
+            usedMarks[i] = kinds[cellTexels[i]] == Used ? byte.MaxValue : (byte)0;
         }
     }
 
