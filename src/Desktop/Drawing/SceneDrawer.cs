@@ -22,7 +22,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private static readonly EngineColor NoCameraColor = new(0.97f, 0.91f, 0.85f);
 
     private readonly GpuMeshes meshes;
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = new(twoSided: false);
+    private readonly LitShader twoSidedShader = new(twoSided: true);
     private readonly QuadBatch quads = new();
     private readonly List<MeshDraw> opaque = new();
     private readonly List<MeshDraw> seeThrough = new();
@@ -58,6 +59,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        twoSidedShader.Dispose();
         Raylib.MemFree(material.Maps);
     }
 
@@ -73,6 +75,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         var lights = new LightRig(registry);
         shader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
+        twoSidedShader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
         Collect(registry, camera, ViewFrustum.Of(camera));
 
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
@@ -132,7 +135,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var m = draw.Material;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } texture ? TextureCache.Get(texture) : DefaultTexture();
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
-        shader.SetMaterial(m);
+        var lit = m.DoubleSided ? twoSidedShader : shader;
+        lit.SetMaterial(m);
+        material.Shader = lit.Shader;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(draw.Mesh, material, Matrix4x4.Transpose(draw.World));
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
