@@ -40,10 +40,13 @@ public sealed class PaintCellCodes
         nextName[0] = 1;
     }
 
-    /// <summary>How many codes the layer of <paramref name="surface"/> keeps.</summary>
-    public static int LengthFor(PaintSurface surface) => surface.CellTexels.Length + PaintSurface.ColumnPadding;
+    /// <summary>
+    /// How many codes the layer of <paramref name="surface"/> keeps: room for every texel of its size and the spare ones,
+    /// so the layers of all meshes of one size can hand the same room on to each other.
+    /// </summary>
+    public static int LengthFor(PaintSurface surface) => surface.Width * surface.Height + PaintSurface.ColumnPadding;
 
-    /// <summary>The code of each texel of <see cref="PaintSurface.CellTexels"/>, followed by <see cref="PaintSurface.ColumnPadding"/> spare ones.</summary>
+    /// <summary>The code of each texel of <see cref="PaintSurface.CellTexels"/>, followed by at least <see cref="PaintSurface.ColumnPadding"/> spare ones.</summary>
     internal ushort[] Codes => codes;
 
     /// <summary>The code for <paramref name="color"/>; a new colour gets a name of its own while its kind has names left.</summary>
