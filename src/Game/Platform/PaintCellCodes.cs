@@ -6,15 +6,13 @@ namespace PillowWorkshop.Game.Platform;
 /// <summary>
 /// What each covered texel of a paint layer holds, as one 16-bit code per texel in its surface's cell order: a stroke
 /// reads what it paints over right beside the points it tests, instead of fetching sixteen bytes from all over the layer
-/// for each texel it reaches. A code carries the channels the colour counts for, whether the colour shows at all, and
-/// which of the colours written to the layer it is: two texels hold equal colours exactly when their codes are equal.
-/// Kept right by every write the layer makes.
+/// for each texel it reaches. Bits 0 to 3 of a code are the channels the colour counts for (red, green, blue, alpha; see
+/// <see cref="PaintRenderTarget.CountThreshold"/>), bit 4 is <see cref="Shows"/>, and the rest say which of the colours
+/// written to the layer it is: two texels hold equal colours exactly when their codes are equal. Kept right by every
+/// write the layer makes.
 /// </summary>
 public sealed class PaintCellCodes
 {
-    /// <summary>The channels the colour counts for, red to alpha in bits 0 to 3 (see <see cref="PaintRenderTarget.CountThreshold"/>).</summary>
-    public const ushort Counted = 0x000F;
-
     /// <summary>Set when the colour's alpha is above 0: such a texel is never tinted.</summary>
     public const ushort Shows = 0x0010;
 
