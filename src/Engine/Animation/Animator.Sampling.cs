@@ -37,6 +37,19 @@ public sealed partial class Animator
         foreach (var channel in touched) channel.Apply();
     }
 
+    /// <summary>
+    /// Resolves every state's curves to this animator's targets now, as playing each the first time would: for an
+    /// object made ahead of its use, so its first plays make nothing.
+    /// </summary>
+    public void BindAll()
+    {
+        if (controller is null) return;
+        foreach (var layer in controller.Layers)
+        {
+            foreach (var state in layer.States) Bind(state);
+        }
+    }
+
     /// <summary>The state's curves resolved to this animator's targets, once per state.</summary>
     private BoundCurve[] Bind(AnimatorState state)
     {

@@ -26,8 +26,15 @@ public sealed class PaintSphere : Component
     /// <summary>Brush radius in world units; default 0.1.</summary>
     public float radius = 0.1f;
 
-    // Texels near a border by the wide sums, decided one by one after the sweep; kept between strokes so strokes make no garbage.
+    // Texels near a border by the wide sums, decided one by one after the sweep, and the texels the sweep paints and
+    // tints, written after it; kept between strokes so strokes make no garbage.
     private int[] borderline = new int[256];
+    private int[] paintList = new int[256];
+    private int[] tintList = new int[256];
+
+    // For each set of eight lanes, the lanes in it one after another: the texels of a group that change are packed
+    // into a list with a shuffle instead of one by one, so no loop of varying length stands in the sweep.
+    private static readonly int[] Packs = PackTable();
 
     /// <summary>Paints the texels of <paramref name="target"/> within the sphere around <paramref name="worldCentre"/>; returns how many lie in it. Nothing happens to a layer that is not paintable.</summary>
     public int Paint(PaintableTexture target, Vector3 worldCentre)
@@ -56,7 +63,13 @@ public sealed class PaintSphere : Component
             radiusSquared * (1f + band));
         var stroke = new Stroke(layer.Codes, color);
         var span = surface.RowRun(cells.X1, cells.X1, cells.Y1, cells.Z1).End - surface.RowRun(cells.X0, cells.X0, cells.Y0, cells.Z0).Start;
-        if (borderline.Length < span) Array.Resize(ref borderline, Math.Max(span, borderline.Length * 2));
+        if (borderline.Length < span + Lanes)
+        {
+            var room = Math.Max(span + Lanes, borderline.Length * 2);
+            Array.Resize(ref borderline, room);
+            Array.Resize(ref paintList, room);
+            Array.Resize(ref tintList, room);
+        }
         var tally = Sweep(layer, cells, borders, stroke);
         for (var b = 0; b < tally.Borderline; b++)
         {
@@ -112,9 +125,13 @@ public sealed class PaintSphere : Component
         ref var z0s = ref MemoryMarshal.GetArrayDataReference(zs);
         ref var codes0 = ref MemoryMarshal.GetArrayDataReference(layer.Codes.Codes);
         ref var used0 = ref MemoryMarshal.GetArrayDataReference(surface.PaddedUsedMarks);
-        ref var texels0 = ref MemoryMarshal.GetReference(surface.CellTexels);
-        ref var pixels0 = ref MemoryMarshal.GetReference(layer.Texture.Pixels);
+        ref var texels0 = ref MemoryMarshal.GetArrayDataReference(surface.PaddedTexels);
         ref var borderline0 = ref MemoryMarshal.GetArrayDataReference(borderline);
+        ref var painting0 = ref MemoryMarshal.GetArrayDataReference(paintList);
+        ref var tinting0 = ref MemoryMarshal.GetArrayDataReference(tintList);
+        ref var packs0 = ref MemoryMarshal.GetArrayDataReference(Packs);
+        var painted = 0;
+        var tinted = 0;
         var wide = new WideBorders(borders);
         var laneBits = Vector256.Create((ushort)1, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
         var shows = Vector256.Create(PaintCellCodes.Shows);
@@ -166,23 +183,53 @@ public sealed class PaintSphere : Component
                     var painting = Vector256.Equals(Vector256.Create((ushort)paintBits) & laneBits, laneBits);
                     var tinting = Vector256.Equals(Vector256.Create((ushort)tintBits) & laneBits, laneBits);
                     Vector256.ConditionalSelect(painting, paintCode, Vector256.ConditionalSelect(tinting, tintCode, code)).StoreUnsafe(ref codes0, at);
-                    for (; paintBits != 0; paintBits &= paintBits - 1)
-                    {
-                        Unsafe.Add(ref pixels0, Unsafe.Add(ref texels0, group + BitOperations.TrailingZeroCount(paintBits))) = paint;
-                    }
-                    for (; tintBits != 0; tintBits &= tintBits - 1)
-                    {
-                        Unsafe.Add(ref pixels0, Unsafe.Add(ref texels0, group + BitOperations.TrailingZeroCount(tintBits))) = tint;
-                    }
+                    painted = Pack(ref texels0, group, paintBits, ref painting0, painted, ref packs0);
+                    tinted = Pack(ref texels0, group, tintBits, ref tinting0, tinted, ref packs0);
                 }
             }
         }
+        Write(layer.Texture.Pixels, paintList.AsSpan(0, painted), paint);
+        Write(layer.Texture.Pixels, tintList.AsSpan(0, tinted), tint);
         tally.Inside = inside;
         tally.Borderline = left;
         tally.Counted = counted;
         tally.Removed = Vector128.Create(red, green, blue, alpha);
         tally.Changed = changed;
         return tally;
+    }
+
+    // On its own, so the loop has the registers to itself.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private static void Write(Span<Color> pixels, ReadOnlySpan<int> texels, Color color)
+    {
+        ref var pixels0 = ref MemoryMarshal.GetReference(pixels);
+        foreach (var texel in texels) Unsafe.Add(ref pixels0, texel) = color;
+    }
+
+    private static int[] PackTable()
+    {
+        var table = new int[256 * 8];
+        for (var mask = 0; mask < 256; mask++)
+        {
+            var n = 0;
+            for (var lane = 0; lane < 8; lane++)
+            {
+                if ((mask & (1 << lane)) != 0) table[mask * 8 + n++] = lane;
+            }
+        }
+        return table;
+    }
+
+    // Appends the texels of the lanes set in bits of the group at group to the list, which has room for sixteen more.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Pack(ref int texels0, int group, uint bits, ref int list0, int count, ref int packs0)
+    {
+        var low = bits & 0xFF;
+        var high = bits >> 8;
+        Vector256.Shuffle(Vector256.LoadUnsafe(ref texels0, (nuint)group), Vector256.LoadUnsafe(ref packs0, low * 8)).StoreUnsafe(ref list0, (nuint)count);
+        count += BitOperations.PopCount(low);
+        Vector256.Shuffle(Vector256.LoadUnsafe(ref texels0, (nuint)group + 8), Vector256.LoadUnsafe(ref packs0, high * 8)).StoreUnsafe(ref list0, (nuint)count);
+        return count + BitOperations.PopCount(high);
     }
 
     // One texel decided exactly: painted within the radius unless it holds the paint already, tinted in the ring

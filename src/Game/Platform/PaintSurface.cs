@@ -32,7 +32,8 @@ public sealed class PaintSurface
     private readonly Vector3[] points;
     private readonly byte[] kinds;
     private int[] cellStart = [0, 0];
-    private int[] cellTexels = [];
+    private int[] cellTexels = new int[ColumnPadding];
+    private int covered;
     private int[] cellIndexOf = [];
     private byte[] usedMarks = new byte[ColumnPadding];
     private float[] cellX = new float[ColumnPadding], cellY = new float[ColumnPadding], cellZ = new float[ColumnPadding];
@@ -144,19 +145,22 @@ public sealed class PaintSurface
     }
 
     /// <summary>Every covered texel, cell after cell.</summary>
-    public ReadOnlySpan<int> CellTexels => cellTexels;
+    public ReadOnlySpan<int> CellTexels => cellTexels.AsSpan(0, covered);
 
     /// <summary>The x of each <see cref="CellTexels"/> texel's point, in the same order; the coordinates stand in columns so a stroke tests several at once.</summary>
-    public ReadOnlySpan<float> CellPointsX => cellX.AsSpan(0, cellTexels.Length);
+    public ReadOnlySpan<float> CellPointsX => cellX.AsSpan(0, covered);
 
     /// <summary>The y of each <see cref="CellTexels"/> texel's point.</summary>
-    public ReadOnlySpan<float> CellPointsY => cellY.AsSpan(0, cellTexels.Length);
+    public ReadOnlySpan<float> CellPointsY => cellY.AsSpan(0, covered);
 
     /// <summary>The z of each <see cref="CellTexels"/> texel's point.</summary>
-    public ReadOnlySpan<float> CellPointsZ => cellZ.AsSpan(0, cellTexels.Length);
+    public ReadOnlySpan<float> CellPointsZ => cellZ.AsSpan(0, covered);
 
     /// <summary>The point columns with their <see cref="ColumnPadding"/> zeros after the end.</summary>
     internal (float[] X, float[] Y, float[] Z) PaddedColumns => (cellX, cellY, cellZ);
+
+    /// <summary><see cref="CellTexels"/> with <see cref="ColumnPadding"/> zeros after the end.</summary>
+    internal int[] PaddedTexels => cellTexels;
 
     /// <summary>For each <see cref="CellTexels"/> texel, 0xFF when it is used and 0 when it is rim, then <see cref="ColumnPadding"/> zeros.</summary>
     internal byte[] PaddedUsedMarks => usedMarks;
@@ -287,7 +291,8 @@ public sealed class PaintSurface
             count++;
         }
         for (var c = 1; c < cellStart.Length; c++) cellStart[c] += cellStart[c - 1];
-        cellTexels = new int[count];
+        covered = count;
+        cellTexels = new int[count + ColumnPadding];
         cellIndexOf = new int[points.Length];
         var fill = (int[])cellStart.Clone();
         for (var i = 0; i < points.Length; i++)

@@ -36,6 +36,8 @@ public sealed class PillowReveal : Component
     /// <summary>How far behind the pillow the glow stands, world units; default 0.35.</summary>
     public float HaloDepth = 0.35f;
 
+    private ObjectPool? sparkleBursts;
+
     /// <summary>True while a reveal runs.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -61,7 +63,7 @@ public sealed class PillowReveal : Component
         SoundPlayer.PlaySoundFx(Cue);
         t.DoRotateBy(Host, new Vector3(0, 360, 0), Seconds * 0.9f).SetEase(Ease.InOutQuad);
         t.DoPunchScale(Host, t.LocalScale * new Vector3(0.16f, -0.12f, 0.16f), 0.5f, 4);
-        if (sparkles is not null) Clone(sparkles).Transform.Position = t.Position;
+        if (sparkles is not null) (sparkleBursts ??= new ObjectPool(sparkles)).Take(Host).Transform.Position = t.Position;
         ShowHalo(t.Position);
         yield return Wait.Seconds(Seconds);
         if (halo is not null) halo.SceneObject.SetActive(false);

@@ -22,6 +22,9 @@ namespace PillowWorkshop.Game.Workshop;
 /// </summary>
 public sealed class StepThreeLogic : Component
 {
+    // The finish bursts put themselves away and come back for the next pillow.
+    private ObjectPool? finishBursts;
+
     /// <summary>Emotion bursts come as the punch share crosses these marks, at most one per punch.</summary>
     public static readonly float[] EmotionMarks = [0.25f, 0.5f, 0.75f, 0.99f];
 
@@ -359,7 +362,7 @@ public sealed class StepThreeLogic : Component
         }
         currentPillowNew = finished;
         Driver.pillows.currentPO = finished;
-        if (finalyParticles is not null) Clone(finalyParticles).Transform.Position = finished.Transform.Position;
+        if (finalyParticles is not null) (finishBursts ??= new ObjectPool(finalyParticles)).Take(Host).Transform.Position = finished.Transform.Position;
         soft.SceneObject.SetActive(false);
         finished.SetActive(true);
         Invoke(nameof(EndStep), TimeNewPillowInterval);
@@ -385,16 +388,7 @@ public sealed class StepThreeLogic : Component
     {
         var driver = HumanLogic.Instance;
         if (driver is null) return;
-        if (particlePointEmojy is null)
-        {
-            driver.EmotionBurst(picture);
-            return;
-        }
-        if (driver.EmojyParticles is null || driver.emojyMaterial is null) return;
-        var material = driver.emojyMaterial.Clone();
-        material.MainTexture = picture?.Texture;
-        var burst = Clone(driver.EmojyParticles);
-        if (burst.GetComponentInChildren<Engine.Particles.ParticleSystem>(includeInactive: true) is { } particles) particles.Material = material;
-        burst.Transform.Position = particlePointEmojy.Position;
+        if (particlePointEmojy is null) driver.EmotionBurst(picture);
+        else driver.EmotionBurst(picture, particlePointEmojy.Position);
     }
 }
