@@ -11,6 +11,7 @@ public sealed partial class Animator
     private readonly Dictionary<Transform, EulerRotation> rotations = new();
     private readonly List<AnimatedChannel> touched = new();
     private readonly List<FiredEvent> fired = new();
+    private readonly HashSet<FiredEvent> unheard = new();
     private int sampleNumber;
 
     private void Advance(double seconds)
@@ -131,6 +132,7 @@ public sealed partial class Animator
             }
         }
         ListPool<Component>.Return(receivers);
-        if (!received) Warn($"Animation event '{e.MethodName}' of clip '{e.Clip.Name}' has no receiver on '{Name}'.");
+        // Told once per event, and the text made only then: such an event may come every loop of its clip.
+        if (!received && unheard.Add(e)) Warn($"Animation event '{e.MethodName}' of clip '{e.Clip.Name}' has no receiver on '{Name}'.");
     }
 }

@@ -309,8 +309,12 @@ public sealed class HumanStack
     private HumanObject NewCustomer(HumanObject kind)
     {
         if (!customerPools.TryGetValue(kind, out var pool)) customerPools[kind] = pool = new ObjectPool(kind.SceneObject);
-        return pool.Take(Driver.Host).GetComponent<HumanObject>()
+        var made = pool.Made;
+        var customer = pool.Take(Driver.Host).GetComponent<HumanObject>()
             ?? throw new InvalidOperationException($"The customer '{kind.Name}' has no customer on its root.");
+        // A new one binds all its moves at once, so none of its later plays makes anything.
+        if (pool.Made != made) customer.animator?.BindAll();
+        return customer;
     }
 
     /// <summary>
@@ -327,9 +331,7 @@ public sealed class HumanStack
         foreach (var kind in kinds)
         {
             if (customerPools.TryGetValue(kind, out var pool) && pool.Made > 0) continue;
-            var made = NewCustomer(kind);
-            made.animator?.BindAll();
-            made.SceneObject.PutAway();
+            NewCustomer(kind).SceneObject.PutAway();
             return true;
         }
         return false;

@@ -22,6 +22,11 @@ namespace PillowWorkshop.Game.Workshop;
 /// </summary>
 public sealed class StepThreeLogic : Component
 {
+    // The banner's set-up, its continuation and the finished pillow's turn, made once: they come every service.
+    private Action<Popup_Step_Complete>? showBanner;
+    private Action? bannerDone;
+    private Action? turned;
+
     // The finish bursts put themselves away and come back for the next pillow.
     private ObjectPool? finishBursts;
 
@@ -161,14 +166,16 @@ public sealed class StepThreeLogic : Component
     public void EndStep()
     {
         if (currentPillowNew is not { IsDestroyed: false } finished) return;
-        finished.Transform.DoRotateBy(Host, new Vector3(0, 360, 0), rotateAndUp).OnComplete(() =>
-        {
-            if (punchInJob is { IsDestroyed: false } clone) clone.Destroy();
-            punchInJob = null;
-            if (deformer?.BoneDef is { } bones) bones.Enabled = false;
-            StepQueueBack();
-            GameScreen.Instance?.OpenPopup<Popup_Step_Complete>(Popup_Step_Complete.PopupName, true, banner => banner.Initialize(BannerDone, 2));
-        });
+        finished.Transform.DoRotateBy(Host, new Vector3(0, 360, 0), rotateAndUp).OnComplete(turned ??= Turned);
+    }
+
+    private void Turned()
+    {
+        if (punchInJob is { IsDestroyed: false } clone) clone.Destroy();
+        punchInJob = null;
+        if (deformer?.BoneDef is { } bones) bones.Enabled = false;
+        StepQueueBack();
+        GameScreen.Instance?.OpenPopup<Popup_Step_Complete>(Popup_Step_Complete.PopupName, true, showBanner ??= banner => banner.Initialize(bannerDone ??= BannerDone, 2));
     }
 
     /// <summary>Hands the finished pillow to painting and removes the soft pillow.</summary>
@@ -200,7 +207,7 @@ public sealed class StepThreeLogic : Component
         for (var k = 0; k < stack.Count; k++)
         {
             var place = k == 0 ? humanPoint : k - 1 < otherHumanPoint.Count ? otherHumanPoint[k - 1] : null;
-            if (place is not null && stack[k].humanObject is { IsDestroyed: false } customer) customer.Transform.DoMove(Host, place.Position, QueueMoveTime);
+            if (place is not null && stack[k].humanObject is { IsDestroyed: false } customer) Host.Tweens.KeptMove(customer.Transform, place.Position, QueueMoveTime);
         }
     }
 
@@ -208,7 +215,7 @@ public sealed class StepThreeLogic : Component
     {
         foreach (var slot in Driver.humans.stack)
         {
-            if (slot.point is { } place && slot.humanObject is { IsDestroyed: false } customer) customer.Transform.DoMove(Host, place.Position, QueueMoveTime);
+            if (slot.point is { } place && slot.humanObject is { IsDestroyed: false } customer) Host.Tweens.KeptMove(customer.Transform, place.Position, QueueMoveTime);
         }
     }
 
