@@ -39,11 +39,15 @@ public static class Kernels
     /// <summary>One stroke of the spray brush on a cushion's layer of the given size, alternating colours so every covered texel changes.</summary>
     public static double StrokeMicroseconds(int resolution = 512) => Stroke(resolution).Microseconds;
 
-    /// <summary>The limit for a 512x512 stroke: the point of every texel of its cells read, the index and colour of those within its tinted reach, every painted one written.</summary>
+    /// <summary>
+    /// The limit for a 512x512 stroke: the point of every texel of its cells read (12 bytes), the code of each texel
+    /// within its tinted reach read (2), and for every texel it changes its index and used mark read (4 + 1) and its
+    /// colour and code written (16 + 2). Texels the stroke leaves as they are (already that colour) are not written.
+    /// </summary>
     public static double StrokeLimitMicroseconds()
     {
-        var (_, visited, reached, painted) = Stroke(512);
-        return StreamLimit.Microseconds(visited * 12L + reached * (4L + 16), painted * 16L);
+        var (_, visited, reached, written) = Stroke(512);
+        return StreamLimit.Microseconds(visited * 12L + reached * 2L + written * (4L + 1), written * (16L + 2));
     }
 
     /// <summary>An upload of a changed 512x512 layer to the GPU (conversion and copy); null without a window.</summary>
@@ -66,7 +70,7 @@ public static class Kernels
         return (displaced, original, new Vector3[count]);
     }
 
-    private static (double Microseconds, long Visited, long Reached, long Painted) Stroke(int resolution)
+    private static (double Microseconds, long Visited, long Reached, long Written) Stroke(int resolution)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false, VolatilePreferences = true });
         var model = new SceneObject("Cushion");
@@ -79,16 +83,30 @@ public static class Kernels
         var random = new Random(7);
         var points = Enumerable.Range(0, 64).Select(_ => surface.PointOf(used[random.Next(used.Length)])).ToArray();
         var best = double.MaxValue;
-        long visited = 0, painted = 0;
+        long visited = 0, written = 0;
         for (var round = 0; round < Rounds; round++)
         {
             var watch = Stopwatch.StartNew();
             foreach (var point in points)
             {
                 brush.color = round % 2 == 0 ? Color.Red : Color.Blue;
-                painted += brush.Paint(layer, point);
+                brush.Paint(layer, point);
             }
             best = Math.Min(best, watch.Elapsed.TotalMicroseconds / points.Length);
+        }
+        // One more round as the timed ones run, untimed, counting the texels each stroke changes.
+        var pixels = layer.RenderTarget!.Texture.Pixels;
+        var before = pixels.ToArray();
+        foreach (var point in points)
+        {
+            brush.color = Rounds % 2 == 0 ? Color.Red : Color.Blue;
+            brush.Paint(layer, point);
+            for (var i = 0; i < before.Length; i++)
+            {
+                if (before[i] == pixels[i]) continue;
+                written++;
+                before[i] = pixels[i];
+            }
         }
         // The texels a stroke looks at: those of the cells its reach covers; the ones it reaches lie within the tinted edge.
         var tint = PaintingRig.BrushRadius * PaintSphere.EdgeTint;
@@ -111,7 +129,7 @@ public static class Kernels
                 }
             }
         }
-        return (best, visited / points.Length, reached / points.Length, painted / (points.Length * Rounds));
+        return (best, visited / points.Length, reached / points.Length, written / points.Length);
     }
 
     private static (double Milliseconds, int Count)? Upload()

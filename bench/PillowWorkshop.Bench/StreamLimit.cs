@@ -66,20 +66,37 @@ public static class StreamLimit
 
     // Four sums side by side, so the loop waits on loads and not on one chain of additions: a single sum ran the
     // read 3-4x slower than the memory allows and let the kernels beside it look nearer their limit than they were.
+    // In the widest registers the processor has: on one with 512-bit lanes, 256-bit reads of a buffer in cache took
+    // about twice as long, which flattered the kernels the same way.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ulong Read(ReadOnlySpan<byte> source)
     {
+        if (Vector512.IsHardwareAccelerated)
+        {
+            var lines = MemoryMarshal.Cast<byte, Vector512<ulong>>(source);
+            Vector512<ulong> a = default, b = default, c = default, d = default;
+            var j = 0;
+            for (; j + 4 <= lines.Length; j += 4)
+            {
+                a += lines[j];
+                b += lines[j + 1];
+                c += lines[j + 2];
+                d += lines[j + 3];
+            }
+            for (; j < lines.Length; j++) a += lines[j];
+            return Vector512.Sum(a + b + c + d);
+        }
         var words = MemoryMarshal.Cast<byte, Vector256<ulong>>(source);
-        Vector256<ulong> a = default, b = default, c = default, d = default;
+        Vector256<ulong> e = default, f = default, g = default, h = default;
         var i = 0;
         for (; i + 4 <= words.Length; i += 4)
         {
-            a += words[i];
-            b += words[i + 1];
-            c += words[i + 2];
-            d += words[i + 3];
+            e += words[i];
+            f += words[i + 1];
+            g += words[i + 2];
+            h += words[i + 3];
         }
-        for (; i < words.Length; i++) a += words[i];
-        return Vector256.Sum(a + b + c + d);
+        for (; i < words.Length; i++) e += words[i];
+        return Vector256.Sum(e + f + g + h);
     }
 }

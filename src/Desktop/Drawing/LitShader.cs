@@ -8,12 +8,92 @@ namespace PillowWorkshop.Desktop.Drawing;
 /// <summary>
 /// The mesh shader: texture times material colour times vertex colour, lit by a sky-to-ground ambient
 /// and up to two directional lights with soft wrap-around diffuse and a gentle highlight.
+/// The light is worked out per vertex: the software rasteriser pays for every operation on every pixel, the
+/// meshes are fine enough that the light between their vertices looks the same, and a pixel is then only a texture
+/// read, a product and a sum. A two-sided material needs the side a pixel shows, which only the pixel knows, so
+/// its shader lights per pixel.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 2;
 
-    private const string VertexSource = """
+    // Both lights are always summed (an unused one is black), the directions come already pointing at the lights
+    // and of unit length, and the highlight's power of 24 is four squarings and a product.
+    private const string LightSource = """
+        uniform vec3 toLight[2];
+        uniform vec3 lightColor[2];
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        uniform float shininess;
+        vec3 lit(vec3 n, vec3 toView, vec3 toLight, vec3 color, inout vec3 highlight)
+        {
+            float facing = dot(n, toLight);
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            float h2 = h * h;
+            float h4 = h2 * h2;
+            float h8 = h4 * h4;
+            highlight += color * (h8 * h8 * h8) * shininess * step(0.0, facing);
+            return color * max((facing + 0.25) * 0.8, 0.0);
+        }
+        vec3 light(vec3 n, vec3 position, inout vec3 highlight)
+        {
+            vec3 toView = normalize(viewPosition - position);
+            return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5)
+                + lit(n, toView, toLight[0], lightColor[0], highlight)
+                + lit(n, toView, toLight[1], lightColor[1], highlight);
+        }
+        """;
+
+    private const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform vec4 colDiffuse;
+        uniform float unlit;
+        uniform vec3 emission;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragAdded;
+        """ + LightSource + """
+        void main()
+        {
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = base;
+            fragAdded = vec3(0.0);
+            if (unlit < 0.5)
+            {
+                vec3 highlight = vec3(0.0);
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                fragColor.rgb *= light(n, vec3(matModel * vec4(vertexPosition, 1.0)), highlight);
+                fragAdded = highlight + emission;
+            }
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string VertexLitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragAdded;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(base.rgb + fragAdded, base.a);
+        }
+        """;
+
+    private const string PixelLitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -37,10 +117,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Per pixel the software rasteriser pays for every operation: both lights are always summed (an unused one is
-    // black), the directions come already pointing at the lights and of unit length, and the highlight's power of 24
-    // is four squarings and a product instead of a logarithm and an exponential.
-    private const string FragmentSource = """
+    private const string PixelLitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -48,37 +125,19 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 toLight[2];
-        uniform vec3 lightColor[2];
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPosition;
-        uniform float shininess;
         uniform float unlit;
         uniform vec3 emission;
         out vec4 finalColor;
-        vec3 lit(vec3 n, vec3 toView, vec3 toLight, vec3 color, inout vec3 highlight)
-        {
-            float facing = dot(n, toLight);
-            float h = max(dot(n, normalize(toLight + toView)), 0.0);
-            float h2 = h * h;
-            float h4 = h2 * h2;
-            float h8 = h4 * h4;
-            highlight += color * (h8 * h8 * h8) * shininess * step(0.0, facing);
-            return color * max((facing + 0.25) * 0.8, 0.0);
-        }
+        """ + LightSource + """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (unlit > 0.5) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toView = normalize(viewPosition - fragPosition);
             vec3 highlight = vec3(0.0);
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5)
-                + lit(n, toView, toLight[0], lightColor[0], highlight)
-                + lit(n, toView, toLight[1], lightColor[1], highlight);
-            finalColor = vec4(base.rgb * light + highlight + emission, base.a);
+            vec3 l = light(n, fragPosition, highlight);
+            finalColor = vec4(base.rgb * l + highlight + emission, base.a);
         }
         """;
 
@@ -94,9 +153,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int unlit;
     private readonly int emission;
 
-    public LitShader()
+    /// <summary>Lit per vertex, or per pixel with the light on the side each pixel shows when <paramref name="twoSided"/>.</summary>
+    public LitShader(bool twoSided)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = twoSided
+            ? Raylib.LoadShaderFromMemory(PixelLitVertex, PixelLitFragment)
+            : Raylib.LoadShaderFromMemory(VertexLitVertex, VertexLitFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");

@@ -11,6 +11,7 @@ public sealed partial class Animator
     private readonly Dictionary<Transform, EulerRotation> rotations = new();
     private readonly List<AnimatedChannel> touched = new();
     private readonly List<FiredEvent> fired = new();
+    private readonly HashSet<FiredEvent> unheard = new();
     private int sampleNumber;
 
     private void Advance(double seconds)
@@ -35,6 +36,19 @@ public sealed partial class Animator
             }
         }
         foreach (var channel in touched) channel.Apply();
+    }
+
+    /// <summary>
+    /// Resolves every state's curves to this animator's targets now, as playing each the first time would: for an
+    /// object made ahead of its use, so its first plays make nothing.
+    /// </summary>
+    public void BindAll()
+    {
+        if (controller is null) return;
+        foreach (var layer in controller.Layers)
+        {
+            foreach (var state in layer.States) Bind(state);
+        }
     }
 
     /// <summary>The state's curves resolved to this animator's targets, once per state.</summary>
@@ -118,6 +132,7 @@ public sealed partial class Animator
             }
         }
         ListPool<Component>.Return(receivers);
-        if (!received) Warn($"Animation event '{e.MethodName}' of clip '{e.Clip.Name}' has no receiver on '{Name}'.");
+        // Told once per event, and the text made only then: such an event may come every loop of its clip.
+        if (!received && unheard.Add(e)) Warn($"Animation event '{e.MethodName}' of clip '{e.Clip.Name}' has no receiver on '{Name}'.");
     }
 }

@@ -14,6 +14,8 @@ public sealed class AudioSystem
     private IAudioOutput output = new SilentAudioOutput();
     private int lastId;
 
+    private readonly Stack<AudioVoice> spareVoices = new();
+
     internal AudioSystem(GameHost host) => this.host = host;
 
     /// <summary>Where voices are heard; default a <see cref="SilentAudioOutput"/>. A new output takes over the sounding voices where they are.</summary>
@@ -42,7 +44,17 @@ public sealed class AudioSystem
     internal void Begin(AudioSource source)
     {
         End(source);
-        var voice = new AudioVoice(++lastId, source.Clip!);
+        // A stopped voice is no output's any more (outputs know voices by their number), so it serves the next sound.
+        AudioVoice voice;
+        if (spareVoices.TryPop(out var spare))
+        {
+            spare.Reuse(++lastId, source.Clip!);
+            voice = spare;
+        }
+        else
+        {
+            voice = new AudioVoice(++lastId, source.Clip!);
+        }
         Refresh(source, voice);
         playing.Add((source, voice));
         Start(voice);
@@ -59,6 +71,7 @@ public sealed class AudioSystem
         var voice = playing[index].Voice;
         playing.RemoveAt(index);
         Stop(voice);
+        spareVoices.Push(voice);
     }
 
     /// <summary>Once per frame, after the hooks and tweens.</summary>

@@ -13,9 +13,9 @@ public sealed class AudioVoice
     }
 
     /// <summary>Unique within one audio system.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>Gain to play at, 0 to 1; 0 while the source is muted.</summary>
     public float Volume { get; internal set; }
@@ -27,6 +27,17 @@ public sealed class AudioVoice
 
     /// <summary>Playback position in seconds of the clip, as game time has it.</summary>
     public float Position { get; internal set; }
+
+    /// <summary>A voice that was stopped, made the new voice <paramref name="id"/> of <paramref name="clip"/>: the system keeps its stopped voices.</summary>
+    internal void Reuse(int id, AudioClip clip)
+    {
+        Id = id;
+        Clip = clip;
+        Volume = 0f;
+        Loop = false;
+        Pitch = 1f;
+        Position = 0f;
+    }
 
     public override string ToString() => $"{Id}:{Clip.Name}";
 }

@@ -63,8 +63,13 @@ public sealed class Camera : Component
 
     public static Camera? FindMain(GameHost host)
     {
+        // Asked on every tap: a plain walk, no enumerator.
         var cameras = RenderRegistry.For(host).Cameras;
-        return cameras.FirstOrDefault(c => c.Tag == MainCameraTag) ?? cameras.FirstOrDefault();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].Tag == MainCameraTag) return cameras[i];
+        }
+        return cameras.Count > 0 ? cameras[0] : null;
     }
 
     /// <summary>The enabled cameras of <paramref name="host"/> in drawing order (by <see cref="Depth"/>, then enabling order).</summary>

@@ -87,6 +87,28 @@ public sealed class Material
     /// <summary>A named number; 0 when never set.</summary>
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
 
+    /// <summary>Takes every setting of <paramref name="other"/>, its name too, as a <see cref="Clone"/> of it would have them: for a kept copy dressed again.</summary>
+    public void CopyFrom(Material other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (ReferenceEquals(other, this)) return;
+        Name = other.Name;
+        Color = other.Color;
+        MainTextureOffset = other.MainTextureOffset;
+        MainTextureScale = other.MainTextureScale;
+        Unlit = other.Unlit;
+        Transparent = other.Transparent;
+        DoubleSided = other.DoubleSided;
+        Shininess = other.Shininess;
+        Emission = other.Emission;
+        textures.Clear();
+        colors.Clear();
+        floats.Clear();
+        foreach (var (k, v) in other.textures) textures[k] = v;
+        foreach (var (k, v) in other.colors) colors[k] = v;
+        foreach (var (k, v) in other.floats) floats[k] = v;
+    }
+
     /// <summary>A copy with the same settings; textures are shared, not copied.</summary>
     public Material Clone(string? name = null)
     {

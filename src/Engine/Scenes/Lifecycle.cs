@@ -14,6 +14,7 @@ public sealed class Lifecycle
     private readonly List<Component> startBatch = new();
     private readonly List<SceneObject> doomedObjects = new();
     private readonly List<Component> doomedComponents = new();
+    private readonly List<Component> relived = new();
     private bool liveNeedsCompaction;
 
     internal Lifecycle(GameHost host) => this.host = host;
@@ -89,8 +90,38 @@ public sealed class Lifecycle
         else if (!c.IsActiveAndEnabled && c.IsLiveEnabled) Disable(c);
     }
 
+    /// <summary>
+    /// An object handed out again by its pool starts over as a new one: its components' first-frame hooks run at the
+    /// next start, and they go to the end of the frame order, where a new object's components would be.
+    /// </summary>
+    internal void Relive(SceneObject root)
+    {
+        var objects = ListPool<SceneObject>.Rent();
+        root.CollectSelfAndDescendants(objects);
+        foreach (var obj in objects)
+        {
+            foreach (var c in obj.Components)
+            {
+                if (c.IsDestroyed || !c.IsCreated) continue;
+                c.IsStarted = false;
+                if (!pendingStart.Contains(c)) pendingStart.Add(c);
+                relived.Add(c);
+            }
+        }
+        ListPool<SceneObject>.Return(objects);
+    }
+
     internal void RunStarts()
     {
+        // Moved here, between the passes, as a pass walks the order by index.
+        if (relived.Count > 0)
+        {
+            foreach (var c in relived)
+            {
+                if (live.Remove(c)) live.Add(c);
+            }
+            relived.Clear();
+        }
         if (pendingStart.Count == 0) return;
         // A copy, as first-frame hooks may create components; the buffer is kept so waiting components cost nothing.
         startBatch.AddRange(pendingStart);

@@ -35,6 +35,12 @@ public sealed class SceneObject
     /// <summary>The template that built this object when it is a template's root; cloning calls it again.</summary>
     public Template? Template { get; internal set; }
 
+    /// <summary>The pool this object was copied for, which takes it back when it is put away.</summary>
+    internal ObjectPool? Pool { get; set; }
+
+    /// <summary>True from <see cref="PutAway"/> until its pool hands it out again.</summary>
+    public bool IsPutAway { get; internal set; }
+
     public bool IsDestroyed { get; private set; }
     public bool IsDestroyPending { get; internal set; }
 
@@ -169,6 +175,17 @@ public sealed class SceneObject
         {
             foreach (var o in child.SceneObject.SelfAndDescendants()) yield return o;
         }
+    }
+
+    /// <summary>
+    /// Done with this object: one copied by an <see cref="ObjectPool"/> is hidden at once and kept there for its next
+    /// use; any other is destroyed at the end of the frame, as <see cref="Destroy"/> does.
+    /// </summary>
+    public void PutAway()
+    {
+        if (IsDestroyed || IsDestroyPending || IsPutAway) return;
+        if (Pool is { } pool) pool.Keep(this);
+        else Destroy();
     }
 
     /// <summary>Destroys this object and its children at the end of the frame.</summary>

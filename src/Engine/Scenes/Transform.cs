@@ -21,6 +21,8 @@ public sealed class Transform
 
     internal Tweening.ValueTween<Quaternion>? KeptRotateTween { get; set; }
 
+    internal Tweening.PunchTween? KeptPunchScaleTween { get; set; }
+
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;

@@ -10,8 +10,8 @@ public sealed class PunchTween : EasedTween
 {
     private readonly Func<Vector3> getter;
     private readonly Action<Vector3> setter;
-    private readonly Vector3 punch;
-    private readonly int swings;
+    private Vector3 punch;
+    private int swings;
     private Vector3 start;
 
     internal PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float seconds, int swings)
@@ -29,6 +29,17 @@ public sealed class PunchTween : EasedTween
 
     /// <summary>The value the punch swings around and ends on; known once it has started.</summary>
     public Vector3 RestValue => start;
+
+    // Back to the state a new one with the same accessors starts in, with a new kick.
+    internal void Reset(Vector3 newPunch, float seconds, int newSwings)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(newSwings, 1);
+        ResetEased(seconds);
+        Ease = Ease.Linear;
+        punch = newPunch;
+        swings = newSwings;
+        start = default;
+    }
 
     private protected override void Begin() => start = getter();
 

@@ -84,6 +84,21 @@ public sealed class TweenManager
         return transform.KeptRotateTween = transform.DoRotate(host, eulerDegrees, seconds);
     }
 
+    /// <summary>Kicks the local scale as <see cref="TransformTweens.DoPunchScale"/> would, with a kept tween as <see cref="KeptMove"/>.</summary>
+    public PunchTween KeptPunchScale(Transform transform, Vector3 punch, float seconds, int swings = 5)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        if (transform.KeptPunchScaleTween is not { } kept) return transform.KeptPunchScaleTween = transform.DoPunchScale(host, punch, seconds, swings);
+        if (kept.Sequence is not null) throw new InvalidOperationException("A tween inside a sequence cannot be restarted.");
+        kept.Kill();
+        kept.Reset(punch, seconds, swings);
+        kept.Target = transform;
+        kept.CreatedFrame = host.Clock.FrameCount;
+        kept.CreatedPhysicsTime = host.Clock.PhysicsTime;
+        if (kept.Listed == 0) Add(added, kept);
+        return kept;
+    }
+
     /// <summary>
     /// Sets a value tween of this manager going again toward <paramref name="end"/> over <paramref name="seconds"/>,
     /// exactly as a new one from <c>To</c> with the same accessors would (default ease, no target, no callbacks), for

@@ -316,8 +316,7 @@ public sealed class GameLogic : Component
     }
 
     public void SendProgressionEvent(int step) =>
-        AnalyticsServices.Current.Sdk.ProgressionEvent(ProgressionStatus.Complete,
-            DoubleLevelNumber.ToString(CultureInfo.InvariantCulture) + step.ToString(CultureInfo.InvariantCulture));
+        AnalyticsServices.Current.Sdk.ProgressionEvent(ProgressionStatus.Complete, DoubleLevelNumber, step);
 
     public void ClearLevel()
     {

@@ -30,8 +30,11 @@ public sealed class HumanLogic : Component
     public Material? emojyMaterial;
 
     /// <summary>Taps that began a step since the scene started.</summary>
+    private ObjectPool? hugBursts;
+    private ObjectPool? emotionBursts;
     private Action? unblock;
     private Action? humanMove;
+    private Action? warmCustomers;
 
     public int TapsAccepted { get; private set; }
 
@@ -53,6 +56,13 @@ public sealed class HumanLogic : Component
     {
         humans.Clear();
         humans.SetStart();
+        StartDelayed(Wait.Frames(1), warmCustomers ??= WarmCustomers);
+    }
+
+    // One customer a frame, until every kind has one waiting.
+    private void WarmCustomers()
+    {
+        if (humans.WarmOne()) StartDelayed(Wait.Frames(1), warmCustomers!);
     }
 
     /// <summary>The tap: starts the next step when none runs and the level run is on.</summary>
@@ -87,19 +97,28 @@ public sealed class HumanLogic : Component
     public void Burst()
     {
         if (withPallowParticleSystemTemplate is null || particlePoint is null) return;
-        var burst = Clone(withPallowParticleSystemTemplate);
+        // Bursts put themselves away when they are over and come back for the next service.
+        var burst = (hugBursts ??= new ObjectPool(withPallowParticleSystemTemplate)).Take(Host);
         burst.Transform.Position = particlePoint.Position;
     }
 
     /// <summary>A particle burst that shows an emotion picture at the burst point.</summary>
     public void EmotionBurst(Sprite? picture)
     {
-        if (EmojyParticles is null || emojyMaterial is null || particlePoint is null) return;
-        var material = emojyMaterial.Clone();
-        material.MainTexture = picture?.Texture;
-        var burst = Clone(EmojyParticles);
-        if (burst.GetComponentInChildren<ParticleSystem>(includeInactive: true) is { } particles) particles.Material = material;
-        burst.Transform.Position = particlePoint.Position;
+        if (particlePoint is not null) EmotionBurst(picture, particlePoint.Position);
+    }
+
+    /// <summary>The emotion particles showing <paramref name="picture"/> at <paramref name="at"/>; each burst keeps a material of its own.</summary>
+    public void EmotionBurst(Sprite? picture, System.Numerics.Vector3 at)
+    {
+        if (EmojyParticles is null || emojyMaterial is null) return;
+        var burst = (emotionBursts ??= new ObjectPool(EmojyParticles)).Take(Host);
+        if (burst.GetComponentInChildren<ParticleSystem>(includeInactive: true) is { } particles)
+        {
+            if (particles.Material is not { } own || own == emojyMaterial) particles.Material = own = emojyMaterial.Clone();
+            own.MainTexture = picture?.Texture;
+        }
+        burst.Transform.Position = at;
     }
 
     private IEnumerator RaiseFrameRate()

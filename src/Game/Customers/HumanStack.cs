@@ -41,6 +41,7 @@ public sealed class HumanStack
     private readonly List<int> excluded = new();
     private readonly List<HumanObject> candidates = new();
     private readonly SaveStack saved = new();
+    private readonly Dictionary<HumanObject, ObjectPool> customerPools = new();
     private HumanStackContainer? spareSlot;
     private Action? serviceEnd;
     private Action? handedOver;
@@ -72,7 +73,7 @@ public sealed class HumanStack
     {
         foreach (var slot in stack)
         {
-            if (slot.humanObject is { IsDestroyed: false } ho) ho.SceneObject.Destroy();
+            if (slot.humanObject is { IsDestroyed: false } ho) SendAway(ho);
         }
         stack.Clear();
     }
@@ -88,7 +89,7 @@ public sealed class HumanStack
             var slot = new HumanStackContainer();
             stack.Add(slot);
             var template = RestoreTemplate(id);
-            var ho = Driver.Clone(template);
+            var ho = NewCustomer(template);
             placed.Add(ho.data.ID);
             slot.SetHumanFast(ho, points[a], lookAtPoints[a]);
             if (a == 0) ho.Invoke(nameof(HumanObject.PlayGrate), 0.1f);
@@ -102,7 +103,7 @@ public sealed class HumanStack
             var vip = counter % 3 == 0 && vipTemplates.Count > 0;
             var choice = Choose(vip ? vipTemplates : templates, placed);
             if (vip) choice = NextVip(advance: false);
-            var ho = Driver.Clone(choice);
+            var ho = NewCustomer(choice);
             placed.Add(ho.data.ID);
             slot.SetHumanFast(ho, points[i], lookAtPoints[i]);
             if (i == 0) ho.Invoke(nameof(HumanObject.PlayGrate), 0.1f);
@@ -256,7 +257,7 @@ public sealed class HumanStack
     {
         walkedOutEnd!();
         GameLogic.Instance?.LevelWin();
-        leavingCustomer!.SceneObject.Destroy();
+        SendAway(leavingCustomer!);
     }
 
     private void MoveUp(HumanObject leaving)
@@ -270,7 +271,7 @@ public sealed class HumanStack
             driver.StartDelayed(Wait.Seconds(delay), stepUp ??= StepUp, stack[i]);
             delay += 0.1f;
         }
-        leaving.SceneObject.Destroy();
+        SendAway(leaving);
     }
 
     private void StepUp(object place)
@@ -294,7 +295,7 @@ public sealed class HumanStack
         var vip = counter % 3 == 0 && vipTemplates.Count > 0;
         var choice = Choose(vip ? vipTemplates : templates, excluded);
         if (vip) choice = NextVip(advance: true);
-        var ho = Driver.Clone(choice);
+        var ho = NewCustomer(choice);
         var slot = spareSlot ?? new HumanStackContainer();
         spareSlot = null;
         stack.Add(slot);
@@ -302,6 +303,48 @@ public sealed class HumanStack
         inEndAction();
         Store(saved);
         GameLogic.Instance?.SettleService();
+    }
+
+    // Customers come from a pool per kind: one who has left is put away and comes back as a new one of that kind.
+    private HumanObject NewCustomer(HumanObject kind)
+    {
+        if (!customerPools.TryGetValue(kind, out var pool)) customerPools[kind] = pool = new ObjectPool(kind.SceneObject);
+        var made = pool.Made;
+        var customer = pool.Take(Driver.Host).GetComponent<HumanObject>()
+            ?? throw new InvalidOperationException($"The customer '{kind.Name}' has no customer on its root.");
+        // A new one binds all its moves at once, so none of its later plays makes anything.
+        if (pool.Made != made) customer.animator?.BindAll();
+        return customer;
+    }
+
+    /// <summary>
+    /// Makes one customer ahead, of the first kind none has been made of yet, its moves bound, and puts it away;
+    /// false when every kind has one. Run a frame at a time after the level starts, so no service builds a customer.
+    /// </summary>
+    public bool WarmOne()
+    {
+        return WarmOneOf(templates) || WarmOneOf(vipTemplates);
+    }
+
+    private bool WarmOneOf(List<HumanObject> kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            if (customerPools.TryGetValue(kind, out var pool) && pool.Made > 0) continue;
+            NewCustomer(kind).SceneObject.PutAway();
+            return true;
+        }
+        return false;
+    }
+
+    // The pillow the customer took goes with them, as it always did; the customer waits in the pool.
+    private static void SendAway(HumanObject customer)
+    {
+        if (customer.pillowParent is { } hug)
+        {
+            foreach (var held in hug.Transform.Children) held.SceneObject.Destroy();
+        }
+        customer.SceneObject.PutAway();
     }
 
     private HumanObject RestoreTemplate(int id)

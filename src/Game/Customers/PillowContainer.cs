@@ -14,7 +14,7 @@ public sealed class PillowContainer
     public Transform? pillowPoint;
 
     /// <summary>Puts a rack pillow in place at once, small and slightly tilted, in its kind's material.</summary>
-    public void FastPillowData(SceneObject pillowObject_, PillowData pillowData_, Transform pillowPoint_)
+    public void FastPillowData(SceneObject pillowObject_, PillowData pillowData_, Transform pillowPoint_, bool dress = true)
     {
         pillowObject = pillowObject_;
         pillowData = pillowData_;
@@ -22,7 +22,7 @@ public sealed class PillowContainer
         pillowObject_.Transform.Position = pillowPoint_.Position;
         pillowObject_.Transform.EulerAngles = new Vector3(5, 0, 0);
         pillowObject_.Transform.LocalScale = new Vector3(0.3f);
-        PillowStack.Dress(pillowObject_, pillowData_);
+        if (dress) PillowStack.Dress(pillowObject_, pillowData_);
     }
 
     /// <summary>Slides the rack pillow to another place over the supply's step time.</summary>
@@ -32,6 +32,7 @@ public sealed class PillowContainer
         pillowPoint = pillowPoint_;
         var host = pillowObject_.Host ?? throw new InvalidOperationException("The pillow is not in a scene.");
         var time = HumanLogic.Instance?.pillows.PillowStepTime ?? 0.2f;
-        pillowObject_.Transform.DoMove(host, pillowPoint_.Position, time).OnComplete(() => endAction?.Invoke());
+        var move = host.Tweens.KeptMove(pillowObject_.Transform, pillowPoint_.Position, time);
+        if (endAction is not null) move.OnComplete(endAction);
     }
 }

@@ -26,6 +26,19 @@ public sealed class PillowStack
     /// <summary>Seconds of every pillow move; default 0.2.</summary>
     public float PillowStepTime = 0.2f;
 
+    // Kept for the next pillows: the rack's places and pillows, their materials, and the moves' callbacks.
+    private readonly Stack<PillowContainer> spareSlots = new();
+    private readonly Dictionary<SceneObject, Material> dressed = new();
+    private readonly List<string> recent = new();
+    private readonly List<PillowData> candidates = new();
+    private ObjectPool? rackPillows;
+    private SceneObject? picked;
+    private PillowData? pickedKind;
+    private Action? picking;
+    private Action? atFirstPoint;
+    private Action? atMiddlePoint;
+    private Action? atLastPoint;
+
     private static HumanLogic Driver => HumanLogic.Instance ?? throw new InvalidOperationException("No step driver in the scene.");
 
     /// <summary>Fills the rack. A restart in the same scene clears the old rack and the blank in work first,
@@ -34,7 +47,8 @@ public sealed class PillowStack
     {
         foreach (var slot in pillows)
         {
-            if (slot.pillowObject is { IsDestroyed: false } o) o.Destroy();
+            if (slot.pillowObject is { IsDestroyed: false } o) o.PutAway();
+            spareSlots.Push(slot);
         }
         pillows.Clear();
         if (currentPO is { IsDestroyed: false } inWork && inWork.GetComponentInParent<HumanObject>() is null) inWork.Destroy();
@@ -59,25 +73,40 @@ public sealed class PillowStack
         Dress(clone, kind);
 
         slot.pillowObject = clone;
-        low.Destroy();
+        low.PutAway();
         pillows.RemoveAt(0);
+        spareSlots.Push(slot);
         currentPD = kind;
         currentPO = clone;
 
-        clone.Transform.DoMove(host, firstPoint!.Position, PillowStepTime).OnComplete(() =>
-        {
-            clone.Transform.DoRotate(host, new Vector3(90, 0, 0), PillowStepTime);
-            clone.Transform.DoMove(host, MiddlePoint!.Position, PillowStepTime).OnComplete(() =>
-                clone.Transform.DoMove(host, LastPoint!.Position, PillowStepTime).OnComplete(() =>
-                {
-                    var front = driver.humans.stack.FirstOrDefault()?.humanObject;
-                    ActualHumanPD = Utils.RandomElement(front?.data.pillowsData ?? new List<PillowData>()) ?? kind;
-                    CloudPillow.Instance?.ShowCloud(ActualHumanPD.pillowFormTexture);
-                    endAction();
-                }));
-            for (var e = 0; e < pillows.Count; e++) pillows[e].PillowDataMove(pillows[e].pillowObject!, pillowPoints[e], null);
-            AppendRackPillow(pillowPoints[^1]);
-        });
+        picked = clone;
+        pickedKind = kind;
+        picking = endAction;
+        host.Tweens.KeptMove(clone.Transform, firstPoint!.Position, PillowStepTime).OnComplete(atFirstPoint ??= AtFirstPoint);
+    }
+
+    // The three moves to the work place, with the rack moving up behind the first.
+    private void AtFirstPoint()
+    {
+        var host = Driver.Host;
+        var t = picked!.Transform;
+        host.Tweens.KeptRotate(t, new Vector3(90, 0, 0), PillowStepTime);
+        host.Tweens.KeptMove(t, MiddlePoint!.Position, PillowStepTime).OnComplete(atMiddlePoint ??= AtMiddlePoint);
+        for (var e = 0; e < pillows.Count; e++) pillows[e].PillowDataMove(pillows[e].pillowObject!, pillowPoints[e], null);
+        AppendRackPillow(pillowPoints[^1]);
+    }
+
+    private void AtMiddlePoint() =>
+        Driver.Host.Tweens.KeptMove(picked!.Transform, LastPoint!.Position, PillowStepTime).OnComplete(atLastPoint ??= AtLastPoint);
+
+    private void AtLastPoint()
+    {
+        var front = Driver.humans.stack.Count > 0 ? Driver.humans.stack[0].humanObject : null;
+        ActualHumanPD = (front?.data.pillowsData is { } wishes ? Utils.RandomElement(wishes) : null) ?? pickedKind!;
+        CloudPillow.Instance?.ShowCloud(ActualHumanPD.pillowFormTexture);
+        var then = picking!;
+        picking = null;
+        then();
     }
 
     /// <summary>Gives a pillow object its kind's look: a private copy of the kind's material.</summary>
@@ -89,23 +118,42 @@ public sealed class PillowStack
         }
     }
 
+    // A rack pillow from the pool keeps the private material it got the first time and is dressed in it again.
+    private void DressKept(SceneObject pillow, PillowData kind)
+    {
+        if (pillow.GetComponentInChildren<Renderer>(includeInactive: true) is not { } renderer) return;
+        if (dressed.TryGetValue(pillow, out var own))
+        {
+            own.CopyFrom(kind.pillowMaterial);
+            renderer.Material = own;
+            return;
+        }
+        renderer.Material = own = kind.pillowMaterial.Clone();
+        dressed[pillow] = own;
+    }
+
     private void AppendRackPillow(Transform place)
     {
-        var slot = new PillowContainer();
+        var slot = spareSlots.TryPop(out var spare) ? spare : new PillowContainer();
         pillows.Add(slot);
-        var low = Driver.Clone(Driver.humans.pillowTemplateLowPolly!);
-        slot.FastPillowData(low, NextKind(pillows.Count - 1), place);
+        var low = (rackPillows ??= new ObjectPool(Driver.humans.pillowTemplateLowPolly!)).Take(Driver.Host);
+        var kind = NextKind(pillows.Count - 1);
+        slot.FastPillowData(low, kind, place, dress: false);
+        DressKept(low, kind);
     }
 
     private PillowData NextKind(int index)
     {
-        var recent = new List<string>();
+        recent.Clear();
         for (var k = index - 1; k >= Math.Max(0, index - 3); k--)
         {
             if (pillows[k].pillowData is { } d) recent.Add(d.ID);
         }
-        var candidates = datas.Where(d => !recent.Contains(d.ID)).ToList();
-        if (candidates.Count == 0) candidates = datas;
-        return Utils.RandomElement(candidates) ?? throw new InvalidOperationException("The pillow supply has no kinds.");
+        candidates.Clear();
+        foreach (var d in datas)
+        {
+            if (!recent.Contains(d.ID)) candidates.Add(d);
+        }
+        return Utils.RandomElement(candidates.Count > 0 ? candidates : datas) ?? throw new InvalidOperationException("The pillow supply has no kinds.");
     }
 }

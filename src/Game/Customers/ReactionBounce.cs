@@ -33,8 +33,13 @@ public sealed class ReactionBounce : Component
     /// <summary>Bounces served since the customer came.</summary>
     public int Bounces { get; private set; }
 
+    // Also when a customer comes back from the pool: a bounce of the last visit ends at rest, and no state is heard yet.
     protected override void OnFirstFrame()
     {
+        running?.Kill(complete: true);
+        running = null;
+        lastStates[0] = lastStates[1] = string.Empty;
+        Bounces = 0;
         if (body is not null) rest = body.LocalScale;
     }
 
@@ -56,7 +61,7 @@ public sealed class ReactionBounce : Component
         if (body is null) return;
         running?.Kill();
         body.LocalScale = rest;
-        running = body.DoPunchScale(Host, rest * new Vector3(Amount, -Amount, Amount), Seconds, 4);
+        running = Host.Tweens.KeptPunchScale(body, rest * new Vector3(Amount, -Amount, Amount), Seconds, 4);
         Bounces++;
     }
 }

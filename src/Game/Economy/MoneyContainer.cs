@@ -24,6 +24,7 @@ public sealed class MoneyContainer
     private Action? tapped;
     private Action? credit;
     private GameLogic? payer;
+    private bool bound;
 
     /// <summary>A tap pays from <see cref="LeastTip"/> up to one below <see cref="TipsBelow"/> coins.</summary>
     public const int LeastTip = 60;
@@ -40,6 +41,9 @@ public sealed class MoneyContainer
     {
         end = endAction;
         go?.SetActive(true);
+        // The coin's moves are bound at its first showing, so later payments make nothing.
+        if (!bound) animator?.BindAll();
+        bound = true;
         animator?.Play("Getting", 0, 0f);
         if (clicker is null) return;
         clicker.inTable = true;

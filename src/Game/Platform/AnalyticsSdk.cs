@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using PillowWorkshop.Engine.App;
 
@@ -36,15 +38,28 @@ public sealed class AnalyticsSdk
     public void ProgressionEvent(ProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null, int? score = null)
     {
         ArgumentNullException.ThrowIfNull(progression01);
-        var fields = new JsonObject
-        {
-            ["status"] = status.ToString(),
-            ["progression01"] = progression01,
-        };
-        if (progression02 is not null) fields["progression02"] = progression02;
-        if (progression03 is not null) fields["progression03"] = progression03;
-        if (score is { } s) fields["score"] = s;
-        Send("progression", fields);
+        var line = BeginLine("progression");
+        line.WriteString("status", StatusName(status));
+        line.WriteString("progression01", progression01);
+        if (progression02 is not null) line.WriteString("progression02", progression02);
+        if (progression03 is not null) line.WriteString("progression03", progression03);
+        if (score is { } s) line.WriteNumber("score", s);
+        file.EndLine();
+    }
+
+    /// <summary>
+    /// As the other form, with progression01 the digits of <paramref name="level"/> followed by those of
+    /// <paramref name="step"/> ("72" for level 7, step 2), written without making a string: sent at every stage.
+    /// </summary>
+    public void ProgressionEvent(ProgressionStatus status, double level, int step)
+    {
+        Span<char> digits = stackalloc char[48];
+        level.TryFormat(digits, out var levelLength, provider: CultureInfo.InvariantCulture);
+        step.TryFormat(digits[levelLength..], out var stepLength, provider: CultureInfo.InvariantCulture);
+        var line = BeginLine("progression");
+        line.WriteString("status", StatusName(status));
+        line.WriteString("progression01", digits[..(levelLength + stepLength)]);
+        file.EndLine();
     }
 
     public void ResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId)
@@ -98,11 +113,29 @@ public sealed class AnalyticsSdk
 
     private void Send(string type, JsonObject fields)
     {
-        if (!IsInitialized && !warnedUninitialized)
-        {
-            warnedUninitialized = true;
-            log.Warning("The analytics SDK got an event before it was initialised; it is kept all the same.");
-        }
+        WarnIfUninitialized();
         file.Write(type, fields);
     }
+
+    private Utf8JsonWriter BeginLine(string type)
+    {
+        WarnIfUninitialized();
+        return file.BeginLine(type);
+    }
+
+    private void WarnIfUninitialized()
+    {
+        if (IsInitialized || warnedUninitialized) return;
+        warnedUninitialized = true;
+        log.Warning("The analytics SDK got an event before it was initialised; it is kept all the same.");
+    }
+
+    // The enum's own names, as its ToString gives them.
+    private static string StatusName(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => nameof(ProgressionStatus.Start),
+        ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
+        ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),
+        _ => status.ToString(),
+    };
 }

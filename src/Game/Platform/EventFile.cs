@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Text;
+using System.Buffers;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Storage;
@@ -21,8 +22,11 @@ public sealed class EventFile
     /// <summary>Most lines kept while the disk refuses them.</summary>
     public const int MaxPendingLines = 1000;
 
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private readonly Queue<string> pending = new();
+    // The lines waiting for the disk, as the bytes they are written with, and each one's length, oldest first;
+    // a line is written straight into them, so an event makes no garbage.
+    private readonly ArrayBufferWriter<byte> lines = new(4096);
+    private readonly Queue<int> lineLengths = new();
+    private readonly Utf8JsonWriter writer;
     private readonly string folder;
     private readonly string baseName;
     private readonly Log log;
@@ -31,12 +35,8 @@ public sealed class EventFile
     private long? size;
     private bool failing;
     private bool writeThrough;
+    private int lineStart = -1;
 
-    /// <param name="folder">Folder of the file; made when first written.</param>
-    /// <param name="baseName">File name without extension; the file is baseName.jsonl, old ones baseName.1.jsonl and up.</param>
-    /// <param name="log">Where a failed write is reported.</param>
-    /// <param name="maxBytes">Size at which the file rolls over; default 1 MB.</param>
-    /// <param name="keptFiles">Old files kept after rolling over; default 3.</param>
     public EventFile(string folder, string baseName, Log log, long maxBytes = 1024 * 1024, int keptFiles = 3)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -50,40 +50,64 @@ public sealed class EventFile
         this.maxBytes = maxBytes;
         this.keptFiles = keptFiles;
         Path = FilePath(0);
+        writer = new Utf8JsonWriter(lines);
     }
 
     /// <summary>The file being written.</summary>
     public string Path { get; }
 
-    public int PendingCount => pending.Count;
+    public int PendingCount => lineLengths.Count;
 
     /// <summary>Buffers one event line: the time, the event type, then <paramref name="fields"/>, which the line takes over.</summary>
     public void Write(string type, JsonObject fields)
     {
         ArgumentException.ThrowIfNullOrEmpty(type);
         ArgumentNullException.ThrowIfNull(fields);
-        var line = new JsonObject
+        var line = BeginLine(type);
+        foreach (var (key, value) in fields)
         {
-            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-            ["type"] = type,
-        };
-        foreach (var (key, value) in fields.ToArray())
-        {
-            fields.Remove(key);
-            line[key] = value;
+            line.WritePropertyName(key);
+            if (value is null) line.WriteNullValue();
+            else value.WriteTo(line);
         }
-        pending.Enqueue(line.ToJsonString());
-        if (pending.Count > MaxPendingLines) pending.Dequeue();
-        if (writeThrough || pending.Count >= FlushThreshold) Flush();
+        EndLine();
     }
 
-    /// <summary>Writes the buffered lines to disk.</summary>
+    /// <summary>
+    /// Starts a line of <paramref name="type"/>, stamped with the time, as <see cref="Write"/> does; the caller writes
+    /// the fields with the writer handed back and then calls <see cref="EndLine"/>. For events sent on every service.
+    /// </summary>
+    public Utf8JsonWriter BeginLine(string type)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(type);
+        if (lineStart >= 0) throw new InvalidOperationException("A line is being written already.");
+        lineStart = lines.WrittenCount;
+        writer.Reset(lines);
+        writer.WriteStartObject();
+        Span<char> time = stackalloc char[40];
+        DateTime.UtcNow.TryFormat(time, out var length, "O", CultureInfo.InvariantCulture);
+        writer.WriteString("time", time[..length]);
+        writer.WriteString("type", type);
+        return writer;
+    }
+
+    public void EndLine()
+    {
+        if (lineStart < 0) throw new InvalidOperationException("No line is being written.");
+        writer.WriteEndObject();
+        writer.Flush();
+        lines.GetSpan(1)[0] = (byte)'\n';
+        lines.Advance(1);
+        lineLengths.Enqueue(lines.WrittenCount - lineStart);
+        lineStart = -1;
+        if (lineLengths.Count > MaxPendingLines) DropOldest();
+        if (writeThrough || lineLengths.Count >= FlushThreshold) Flush();
+    }
+
     public void Flush()
     {
-        if (pending.Count == 0) return;
-        var text = new StringBuilder();
-        foreach (var line in pending) text.Append(line).Append('\n');
-        var bytes = Utf8.GetBytes(text.ToString());
+        if (lineLengths.Count == 0) return;
+        var bytes = lines.WrittenSpan;
         try
         {
             OwnerOnly.CreateFolder(folder);
@@ -94,7 +118,8 @@ public sealed class EventFile
                 stream.Write(bytes);
             }
             size += bytes.Length;
-            pending.Clear();
+            lines.ResetWrittenCount();
+            lineLengths.Clear();
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -107,11 +132,18 @@ public sealed class EventFile
         }
     }
 
-    /// <summary>At exit: writes the buffer, and from then on writes every event at once.</summary>
     public void Close()
     {
         writeThrough = true;
         Flush();
+    }
+
+    private void DropOldest()
+    {
+        var oldest = lineLengths.Dequeue();
+        var kept = lines.WrittenSpan[oldest..].ToArray();
+        lines.ResetWrittenCount();
+        lines.Write(kept);
     }
 
     private void RollOver()

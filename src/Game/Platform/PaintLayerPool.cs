@@ -6,8 +6,8 @@ namespace PillowWorkshop.Game.Platform;
 
 /// <summary>
 /// Paint-sized pictures of a host kept for reuse: every finished pillow needs a layer and a finished picture of
-/// several megabytes, and making them new each time fills the large-object heap until a full collection stalls a
-/// frame. A model hands its pictures back when it is destroyed; a few of each size are kept.
+/// several megabytes, and the layer's texel codes, and making them new each time fills the large-object heap until a
+/// full collection stalls a frame. A model hands them back when it is destroyed; a few of each size are kept.
 /// </summary>
 public sealed class PaintLayerPool
 {
@@ -17,6 +17,7 @@ public sealed class PaintLayerPool
     private static readonly ConditionalWeakTable<GameHost, PaintLayerPool> All = new();
 
     private readonly List<Texture2D> free = new();
+    private readonly List<ushort[]> freeCodes = new();
 
     public static PaintLayerPool For(GameHost host)
     {
@@ -49,5 +50,26 @@ public sealed class PaintLayerPool
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (free.Count < Kept && !free.Contains(texture)) free.Add(texture);
+    }
+
+    /// <summary>Zeroed room for <paramref name="length"/> texel codes of a layer (see <see cref="PaintCellCodes"/>), reused when some is free.</summary>
+    public ushort[] TakeCodes(int length)
+    {
+        for (var i = freeCodes.Count - 1; i >= 0; i--)
+        {
+            var codes = freeCodes[i];
+            if (codes.Length != length) continue;
+            freeCodes.RemoveAt(i);
+            Array.Clear(codes);
+            return codes;
+        }
+        return new ushort[length];
+    }
+
+    /// <summary>Keeps a layer's <paramref name="codes"/> for a later <see cref="TakeCodes"/>; no layer may use them any more.</summary>
+    public void ReturnCodes(ushort[] codes)
+    {
+        ArgumentNullException.ThrowIfNull(codes);
+        if (freeCodes.Count < Kept && !freeCodes.Contains(codes)) freeCodes.Add(codes);
     }
 }

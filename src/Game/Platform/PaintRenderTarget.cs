@@ -25,7 +25,7 @@ public sealed class PaintRenderTarget
     public PaintRenderTarget(PaintSurface surface, string name = "Paint layer", PaintLayerPool? pool = null)
     {
         this.surface = surface ?? throw new ArgumentNullException(nameof(surface));
-        Codes = new PaintCellCodes(surface);
+        Codes = new PaintCellCodes(surface, pool?.TakeCodes(PaintCellCodes.LengthFor(surface)));
         // A new picture is clear already; a reused one is cleared by the pool.
         Texture = pool?.Take(surface.Width, surface.Height, name) ?? new Texture2D(surface.Width, surface.Height, name);
         Texture.Apply();
@@ -83,6 +83,14 @@ public sealed class PaintRenderTarget
     internal void Count(Vector128<int> change)
     {
         for (var channel = 0; channel < counts.Length; channel++) counts[channel] += change[channel];
+    }
+
+    /// <summary>Hands the picture and the codes to <paramref name="pool"/>; the layer is not to be used after.</summary>
+    public void Release(PaintLayerPool pool)
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        pool.Return(Texture);
+        pool.ReturnCodes(Codes.Codes);
     }
 
     /// <summary>Lets drawing code know the picture changed.</summary>

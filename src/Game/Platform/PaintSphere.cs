@@ -18,16 +18,23 @@ public sealed class PaintSphere : Component
     /// <summary>How far past the radius the clear texels are tinted, as a multiple of the radius.</summary>
     public const float EdgeTint = 1.25f;
 
+    private const int Lanes = 16;
+
     /// <summary>The paint colour; its alpha is ignored, paint always covers. Default white.</summary>
     public Color color = Color.White;
 
     /// <summary>Brush radius in world units; default 0.1.</summary>
     public float radius = 0.1f;
 
-    // The groups of lanes a stroke reaches, kept between strokes so strokes make no garbage: each the start of eight
-    // texels in the cell order, with the lanes surely inside (bits 32-39), surely in the tinted ring (40-47) and near
-    // a border, to be decided exactly (48-55).
-    private ulong[] reached = new ulong[256];
+    // Texels near a border by the wide sums, decided one by one after the sweep, and the texels the sweep paints and
+    // tints, written after it; kept between strokes so strokes make no garbage.
+    private int[] borderline = new int[256];
+    private int[] paintList = new int[256];
+    private int[] tintList = new int[256];
+
+    // For each set of eight lanes, the lanes in it one after another: the texels of a group that change are packed
+    // into a list with a shuffle instead of one by one, so no loop of varying length stands in the sweep.
+    private static readonly int[] Packs = PackTable();
 
     /// <summary>Paints the texels of <paramref name="target"/> within the sphere around <paramref name="worldCentre"/>; returns how many lie in it. Nothing happens to a layer that is not paintable.</summary>
     public int Paint(PaintableTexture target, Vector3 worldCentre)
@@ -48,21 +55,51 @@ public sealed class PaintSphere : Component
         // inside or outside are sorted by that, and only those near an edge are placed in the world to decide exactly.
         var band = even ? 1e-3f : float.PositiveInfinity;
         var borders = new Borders(
+            centre,
             even ? 1f / (stretch * stretch) * (1.0001f * 1.0001f) : 0f,
             tintSquared * (1f + band),
             radiusSquared * (1f - band),
             tintSquared * (1f - band),
-            radiusSquared * (1f + band),
-            toWorld,
-            worldCentre,
-            centre,
-            radiusSquared,
-            tintSquared);
-        var count = Sort(surface, cells, borders);
+            radiusSquared * (1f + band));
         var stroke = new Stroke(layer.Codes, color);
-        var tally = default(Tally);
-        Colour(layer, count, stroke, ref tally);
-        Decide(layer, count, stroke, borders, ref tally);
+        var span = surface.RowRun(cells.X1, cells.X1, cells.Y1, cells.Z1).End - surface.RowRun(cells.X0, cells.X0, cells.Y0, cells.Z0).Start;
+        if (borderline.Length < span + Lanes)
+        {
+            var room = Math.Max(span + Lanes, borderline.Length * 2);
+            Array.Resize(ref borderline, room);
+            Array.Resize(ref paintList, room);
+            Array.Resize(ref tintList, room);
+        }
+        var tally = Sweep(layer, cells, borders, stroke);
+        for (var b = 0; b < tally.Borderline; b++)
+        {
+            var i = borderline[b];
+            var point = surface.CellPointAt(i);
+            var near = Vector3.DistanceSquared(point, centre) * borders.ScaleSquared;
+            bool within, tinted;
+            if (near > borders.ClearlyOutside)
+            {
+                continue;
+            }
+            if (near < borders.ClearlyInside)
+            {
+                within = true;
+                tinted = true;
+            }
+            else if (near < borders.ClearlyTintedBelow && near > borders.ClearlyTintedAbove)
+            {
+                within = false;
+                tinted = true;
+            }
+            else
+            {
+                var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(point, toWorld), worldCentre);
+                within = distanceSquared <= radiusSquared;
+                tinted = distanceSquared <= tintSquared;
+            }
+            if (within) tally.Inside++;
+            Settle(layer, i, within, tinted, stroke, ref tally);
+        }
         if (!tally.Changed) return tally.Inside;
         // Paint always counts for alpha and for each channel at least as high as the threshold.
         var code = stroke.PaintCode;
@@ -72,188 +109,152 @@ public sealed class PaintSphere : Component
         return tally.Inside;
     }
 
-    // Eight points at a time are sorted: clearly beyond the tinted edge, clearly inside, clearly in the tinted ring, or
-    // near a border by the wide sums (the wide borders are drawn a little inward, so they never sort a texel other than
-    // the exact test would). Only groups with a lane in reach are kept.
+    // Sixteen points at a time are sorted: clearly beyond the tinted edge, clearly inside, clearly in the tinted ring, or
+    // near a border by the wide sums (the wide borders are drawn a little inward, so they never sort a texel other than the
+    // exact test would); those near a border are left in the borderline list. What a sorted texel holds is read from its
+    // code beside its point, and only the texels that change are written. No calls in here, so the loop keeps its
+    // constants in registers.
     // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Sort(PaintSurface surface, (int X0, int Y0, int Z0, int X1, int Y1, int Z1) cells, in Borders borders)
+    private Tally Sweep(PaintRenderTarget layer, (int X0, int Y0, int Z0, int X1, int Y1, int Z1) cells, in Borders borders, in Stroke stroke)
     {
-        var lanes = Vector256<float>.Count;
+        var surface = layer.Surface;
         var (xs, ys, zs) = surface.PaddedColumns;
         ref var x0s = ref MemoryMarshal.GetArrayDataReference(xs);
         ref var y0s = ref MemoryMarshal.GetArrayDataReference(ys);
         ref var z0s = ref MemoryMarshal.GetArrayDataReference(zs);
-        var cx = Vector256.Create(borders.Centre.X);
-        var cy = Vector256.Create(borders.Centre.Y);
-        var cz = Vector256.Create(borders.Centre.Z);
-        var wideScale = Vector256.Create(borders.ScaleSquared);
-        var wideOutside = Vector256.Create(borders.ClearlyOutside * 1.001f);
-        var wideInside = Vector256.Create(borders.ClearlyInside * (1f - 1e-5f));
-        var wideTintedBelow = Vector256.Create(borders.ClearlyTintedBelow * (1f - 1e-5f));
-        var wideTintedAbove = Vector256.Create(borders.ClearlyTintedAbove * (1f + 1e-5f));
-        var laneNumbers = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
-        var count = 0;
+        ref var codes0 = ref MemoryMarshal.GetArrayDataReference(layer.Codes.Codes);
+        ref var used0 = ref MemoryMarshal.GetArrayDataReference(surface.PaddedUsedMarks);
+        ref var texels0 = ref MemoryMarshal.GetArrayDataReference(surface.PaddedTexels);
+        ref var borderline0 = ref MemoryMarshal.GetArrayDataReference(borderline);
+        ref var painting0 = ref MemoryMarshal.GetArrayDataReference(paintList);
+        ref var tinting0 = ref MemoryMarshal.GetArrayDataReference(tintList);
+        ref var packs0 = ref MemoryMarshal.GetArrayDataReference(Packs);
+        var painted = 0;
+        var tinted = 0;
+        var wide = new WideBorders(borders);
+        var laneBits = Vector256.Create((ushort)1, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
+        var shows = Vector256.Create(PaintCellCodes.Shows);
+        var paintMatch = Vector256.Create(stroke.PaintMatch);
+        var tintMatch = Vector256.Create(stroke.TintMatch);
+        var paintCode = Vector256.Create(stroke.PaintCode);
+        var tintCode = Vector256.Create(stroke.TintCode);
+        var (paint, tint) = (stroke.Paint, stroke.Tint);
+        var tally = default(Tally);
+        var changed = false;
+        int inside = 0, counted = 0, red = 0, green = 0, blue = 0, alpha = 0, left = 0;
         for (var z = cells.Z0; z <= cells.Z1; z++)
         {
             for (var y = cells.Y0; y <= cells.Y1; y++)
             {
                 var (first, end) = surface.RowRun(cells.X0, cells.X1, y, z);
-                if (count + (end - first) / lanes + 1 > reached.Length) Array.Resize(ref reached, Math.Max(reached.Length * 2, count + (end - first) / lanes + 1));
-                ref var hits = ref MemoryMarshal.GetArrayDataReference(reached);
-                for (var group = first; group < end; group += lanes)
+                for (var group = first; group < end; group += Lanes)
                 {
                     // The columns run on past the end (see PaintSurface.ColumnPadding), so the last group of a row
                     // reads whole and keeps only its own lanes.
                     var at = (nuint)group;
-                    var valid = Vector256.LessThan(laneNumbers, Vector256.Create(end - group)).AsSingle();
-                    var dx = Vector256.LoadUnsafe(ref x0s, at) - cx;
-                    var dy = Vector256.LoadUnsafe(ref y0s, at) - cy;
-                    var dz = Vector256.LoadUnsafe(ref z0s, at) - cz;
-                    var near = (dx * dx + dy * dy + dz * dz) * wideScale;
-                    var surelyInside = Vector256.LessThan(near, wideInside);
-                    var surelyTinted = Vector256.LessThan(near, wideTintedBelow) & Vector256.GreaterThan(near, wideTintedAbove);
-                    var sure = (surelyInside | surelyTinted) & valid;
-                    var candidates = Vector256.AndNot(Vector256.LessThanOrEqual(near, wideOutside) & valid, sure).ExtractMostSignificantBits();
-                    var insideBits = (surelyInside & valid).ExtractMostSignificantBits();
-                    var tintBits = Vector256.AndNot(sure, surelyInside).ExtractMostSignificantBits();
-                    Unsafe.Add(ref hits, count) = (uint)group | (ulong)insideBits << 32 | (ulong)tintBits << 40 | (ulong)candidates << 48;
-                    count += (insideBits | tintBits | candidates) != 0 ? 1 : 0;
+                    var valid = end - group >= Lanes ? 0xFFFFu : (1u << (end - group)) - 1;
+                    var (insideBits, ringBits, nearBits) = wide.Sort(ref x0s, ref y0s, ref z0s, at);
+                    nearBits &= valid;
+                    if (nearBits == 0) continue;
+                    insideBits &= valid;
+                    ringBits &= valid;
+                    inside += BitOperations.PopCount(insideBits);
+                    for (var rest = nearBits & ~(insideBits | ringBits); rest != 0; rest &= rest - 1)
+                    {
+                        Unsafe.Add(ref borderline0, left++) = group + BitOperations.TrailingZeroCount(rest);
+                    }
+                    if ((insideBits | ringBits) == 0) continue;
+                    var code = Vector256.LoadUnsafe(ref codes0, at);
+                    var paintBits = insideBits & ~Vector256.Equals(code, paintMatch).ExtractMostSignificantBits();
+                    var tintBits = ringBits & Vector256.AndNot(Vector256.Equals(code & shows, Vector256<ushort>.Zero), Vector256.Equals(code, tintMatch)).ExtractMostSignificantBits();
+                    if ((paintBits | tintBits) == 0) continue;
+                    changed = true;
+                    var usedBits = paintBits & Vector128.LoadUnsafe(ref used0, at).ExtractMostSignificantBits();
+                    if (usedBits != 0)
+                    {
+                        // The counted channels of the old colours, bit by bit: shifted up to the sign of each lane.
+                        counted += BitOperations.PopCount(usedBits);
+                        red += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 15).ExtractMostSignificantBits());
+                        green += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 14).ExtractMostSignificantBits());
+                        blue += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 13).ExtractMostSignificantBits());
+                        alpha += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 12).ExtractMostSignificantBits());
+                    }
+                    var painting = Vector256.Equals(Vector256.Create((ushort)paintBits) & laneBits, laneBits);
+                    var tinting = Vector256.Equals(Vector256.Create((ushort)tintBits) & laneBits, laneBits);
+                    Vector256.ConditionalSelect(painting, paintCode, Vector256.ConditionalSelect(tinting, tintCode, code)).StoreUnsafe(ref codes0, at);
+                    painted = Pack(ref texels0, group, paintBits, ref painting0, painted, ref packs0);
+                    tinted = Pack(ref texels0, group, tintBits, ref tinting0, tinted, ref packs0);
                 }
             }
         }
-        return count;
+        Write(layer.Texture.Pixels, paintList.AsSpan(0, painted), paint);
+        Write(layer.Texture.Pixels, tintList.AsSpan(0, tinted), tint);
+        tally.Inside = inside;
+        tally.Borderline = left;
+        tally.Counted = counted;
+        tally.Removed = Vector128.Create(red, green, blue, alpha);
+        tally.Changed = changed;
+        return tally;
     }
 
-    // The lanes sorted surely inside or surely in the ring: what each holds is read from its code beside its point, and
-    // only the texels that change are written.
-    // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Colour(PaintRenderTarget layer, int count, in Stroke stroke, ref Tally tally)
+    // On its own, so the loop has the registers to itself.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private static void Write(Span<Color> pixels, ReadOnlySpan<int> texels, Color color)
     {
-        ref var codes0 = ref MemoryMarshal.GetArrayDataReference(layer.Codes.Codes);
-        ref var texels0 = ref MemoryMarshal.GetReference(layer.Surface.CellTexels);
-        ref var pixels0 = ref MemoryMarshal.GetReference(layer.Texture.Pixels);
-        var laneBits = Vector256.Create(1u, 2, 4, 8, 16, 32, 64, 128);
-        var wideUsed = Vector256.Create((uint)PaintCellCodes.Used);
-        var wideShows = Vector256.Create((uint)PaintCellCodes.Shows);
-        var paintMatch = Vector256.Create((uint)stroke.PaintMatch);
-        var tintMatch = Vector256.Create((uint)stroke.TintMatch);
-        var paintCode = Vector256.Create((uint)stroke.PaintCode);
-        var tintCode = Vector256.Create((uint)stroke.TintCode);
-        var (paint, tint) = (stroke.Paint, stroke.Tint);
-        var inside = 0;
-        var counted = 0;
-        var removed = Vector128<int>.Zero;
-        var changed = false;
-        for (var h = 0; h < count; h++)
+        ref var pixels0 = ref MemoryMarshal.GetReference(pixels);
+        foreach (var texel in texels) Unsafe.Add(ref pixels0, texel) = color;
+    }
+
+    private static int[] PackTable()
+    {
+        var table = new int[256 * 8];
+        for (var mask = 0; mask < 256; mask++)
         {
-            var hit = reached[h];
-            var group = (int)hit;
-            var insideBits = (uint)(hit >> 32) & 0xFF;
-            var ringBits = (uint)(hit >> 40) & 0xFF;
-            inside += BitOperations.PopCount(insideBits);
-            if ((insideBits | ringBits) == 0) continue;
-            var at = (nuint)group;
-            var code = Vector256.WidenLower(Vector128.LoadUnsafe(ref codes0, at).ToVector256Unsafe());
-            var colour = Vector256.AndNot(code, wideUsed);
-            var surelyInside = Vector256.Equals(Vector256.Create(insideBits) & laneBits, laneBits);
-            var surelyTinted = Vector256.Equals(Vector256.Create(ringBits) & laneBits, laneBits);
-            var painting = Vector256.AndNot(surelyInside, Vector256.Equals(colour, paintMatch));
-            var tinting = surelyTinted & Vector256.Equals(code & wideShows, Vector256<uint>.Zero) & ~Vector256.Equals(colour, tintMatch);
-            var paintBits = painting.ExtractMostSignificantBits();
-            var tintBits = tinting.ExtractMostSignificantBits();
-            if ((paintBits | tintBits) == 0) continue;
-            changed = true;
-            var usedBits = paintBits & Vector256.Equals(code & wideUsed, wideUsed).ExtractMostSignificantBits();
-            if (usedBits != 0)
+            var n = 0;
+            for (var lane = 0; lane < 8; lane++)
             {
-                counted += BitOperations.PopCount(usedBits);
-                removed += Vector128.Create(
-                    BitOperations.PopCount(usedBits & Has(code, 1)),
-                    BitOperations.PopCount(usedBits & Has(code, 2)),
-                    BitOperations.PopCount(usedBits & Has(code, 4)),
-                    BitOperations.PopCount(usedBits & Has(code, 8)));
-            }
-            var kept = code & wideUsed;
-            var next = Vector256.ConditionalSelect(painting, kept | paintCode, Vector256.ConditionalSelect(tinting, kept | tintCode, code));
-            Vector256.Narrow(next, next).GetLower().StoreUnsafe(ref codes0, at);
-            for (; paintBits != 0; paintBits &= paintBits - 1)
-            {
-                Unsafe.Add(ref pixels0, Unsafe.Add(ref texels0, group + BitOperations.TrailingZeroCount(paintBits))) = paint;
-            }
-            for (; tintBits != 0; tintBits &= tintBits - 1)
-            {
-                Unsafe.Add(ref pixels0, Unsafe.Add(ref texels0, group + BitOperations.TrailingZeroCount(tintBits))) = tint;
+                if ((mask & (1 << lane)) != 0) table[mask * 8 + n++] = lane;
             }
         }
-        tally.Inside += inside;
-        tally.Counted += counted;
-        tally.Removed += removed;
-        tally.Changed |= changed;
+        return table;
     }
 
-    // The lanes near a border, one by one: placed in the world where the scaled distance cannot tell.
-    private void Decide(PaintRenderTarget layer, int count, in Stroke stroke, in Borders borders, ref Tally tally)
+    // Appends the texels of the lanes set in bits of the group at group to the list, which has room for sixteen more.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Pack(ref int texels0, int group, uint bits, ref int list0, int count, ref int packs0)
+    {
+        var low = bits & 0xFF;
+        var high = bits >> 8;
+        Vector256.Shuffle(Vector256.LoadUnsafe(ref texels0, (nuint)group), Vector256.LoadUnsafe(ref packs0, low * 8)).StoreUnsafe(ref list0, (nuint)count);
+        count += BitOperations.PopCount(low);
+        Vector256.Shuffle(Vector256.LoadUnsafe(ref texels0, (nuint)group + 8), Vector256.LoadUnsafe(ref packs0, high * 8)).StoreUnsafe(ref list0, (nuint)count);
+        return count + BitOperations.PopCount(high);
+    }
+
+    // One texel decided exactly: painted within the radius unless it holds the paint already, tinted in the ring
+    // unless it shows a colour or holds the tint already.
+    private static void Settle(PaintRenderTarget layer, int i, bool within, bool tinted, in Stroke stroke, ref Tally tally)
     {
         var codes = layer.Codes;
-        var texels = layer.Surface.CellTexels;
-        var pixels = layer.Texture.Pixels;
-        var (xs, ys, zs) = layer.Surface.PaddedColumns;
-        for (var h = 0; h < count; h++)
+        var code = codes.At(i);
+        var texel = layer.Surface.CellTexels[i];
+        if (!within)
         {
-            var hit = reached[h];
-            for (var candidates = (uint)(hit >> 48) & 0xFF; candidates != 0; candidates &= candidates - 1)
-            {
-                var i = (int)(uint)hit + BitOperations.TrailingZeroCount(candidates);
-                var point = new Vector3(xs[i], ys[i], zs[i]);
-                var near = Vector3.DistanceSquared(point, borders.Centre) * borders.ScaleSquared;
-                bool within, tinted;
-                if (near > borders.ClearlyOutside)
-                {
-                    continue;
-                }
-                if (near < borders.ClearlyInside)
-                {
-                    within = true;
-                    tinted = true;
-                }
-                else if (near < borders.ClearlyTintedBelow && near > borders.ClearlyTintedAbove)
-                {
-                    within = false;
-                    tinted = true;
-                }
-                else
-                {
-                    var distanceSquared = Vector3.DistanceSquared(Vector3.Transform(point, borders.ToWorld), borders.WorldCentre);
-                    within = distanceSquared <= borders.RadiusSquared;
-                    tinted = distanceSquared <= borders.TintSquared;
-                }
-                var code = codes.At(i);
-                var colour = code & ~PaintCellCodes.Used;
-                if (!within)
-                {
-                    if (!tinted || (code & PaintCellCodes.Shows) != 0 || colour == stroke.TintMatch) continue;
-                    pixels[texels[i]] = stroke.Tint;
-                    codes.Set(i, stroke.TintCode);
-                    tally.Changed = true;
-                    continue;
-                }
-                tally.Inside++;
-                if (colour == stroke.PaintMatch) continue;
-                pixels[texels[i]] = stroke.Paint;
-                codes.Set(i, stroke.PaintCode);
-                tally.Changed = true;
-                if ((code & PaintCellCodes.Used) == 0) continue;
-                tally.Counted++;
-                tally.Removed += Vector128.Create(code & 1, (code >> 1) & 1, (code >> 2) & 1, (code >> 3) & 1);
-            }
+            if (!tinted || (code & PaintCellCodes.Shows) != 0 || code == stroke.TintMatch) return;
+            layer.Texture.Pixels[texel] = stroke.Tint;
+            codes.Set(i, stroke.TintCode);
+            tally.Changed = true;
+            return;
         }
+        if (code == stroke.PaintMatch) return;
+        layer.Texture.Pixels[texel] = stroke.Paint;
+        codes.Set(i, stroke.PaintCode);
+        tally.Changed = true;
+        if (!layer.Surface.IsUsed(texel)) return;
+        tally.Counted++;
+        tally.Removed += Vector128.Create(code & 1, (code >> 1) & 1, (code >> 2) & 1, (code >> 3) & 1);
     }
-
-    // The lanes whose code has the counted-channel bit.
-    private static uint Has(Vector256<uint> code, uint bit) =>
-        Vector256.Equals(code & Vector256.Create(bit), Vector256.Create(bit)).ExtractMostSignificantBits();
 
     // How far a unit of world length can reach in the mesh's space at most: exactly the scale for a turned and
     // evenly scaled mesh (then even is true), else the matrix's size, which is never less than the real stretch.
@@ -269,18 +270,63 @@ public sealed class PaintSphere : Component
         return even && square ? (longest * 1.0001f, true) : (MathF.Sqrt(lx * lx + ly * ly + lz * lz), false);
     }
 
-    // Where a stroke's texels are sorted: the scaled-distance borders, and what the exact test needs.
+    // Where a stroke's texels are sorted, in the mesh's space: scaled squared distances from the centre.
     private readonly record struct Borders(
+        Vector3 Centre,
         float ScaleSquared,
         float ClearlyOutside,
         float ClearlyInside,
         float ClearlyTintedBelow,
-        float ClearlyTintedAbove,
-        Matrix4x4 ToWorld,
-        Vector3 WorldCentre,
-        Vector3 Centre,
-        float RadiusSquared,
-        float TintSquared);
+        float ClearlyTintedAbove);
+
+    // The borders drawn a little inward, in wide registers: sixteen lanes in one where the processor has them, else two of eight.
+    private readonly struct WideBorders
+    {
+        private readonly Vector512<float> x, y, z, scale, outside, inside, tintedBelow, tintedAbove;
+
+        public WideBorders(in Borders borders)
+        {
+            x = Vector512.Create(borders.Centre.X);
+            y = Vector512.Create(borders.Centre.Y);
+            z = Vector512.Create(borders.Centre.Z);
+            scale = Vector512.Create(borders.ScaleSquared);
+            outside = Vector512.Create(borders.ClearlyOutside * 1.001f);
+            inside = Vector512.Create(borders.ClearlyInside * (1f - 1e-5f));
+            tintedBelow = Vector512.Create(borders.ClearlyTintedBelow * (1f - 1e-5f));
+            tintedAbove = Vector512.Create(borders.ClearlyTintedAbove * (1f + 1e-5f));
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public (uint Inside, uint Ring, uint Near) Sort(ref float xs, ref float ys, ref float zs, nuint at)
+        {
+            if (Vector512.IsHardwareAccelerated)
+            {
+                var dx = Vector512.LoadUnsafe(ref xs, at) - x;
+                var dy = Vector512.LoadUnsafe(ref ys, at) - y;
+                var dz = Vector512.LoadUnsafe(ref zs, at) - z;
+                var near = (dx * dx + dy * dy + dz * dz) * scale;
+                return (
+                    (uint)Vector512.LessThan(near, inside).ExtractMostSignificantBits(),
+                    (uint)(Vector512.LessThan(near, tintedBelow) & Vector512.GreaterThan(near, tintedAbove)).ExtractMostSignificantBits(),
+                    (uint)Vector512.LessThanOrEqual(near, outside).ExtractMostSignificantBits());
+            }
+            var low = Half(ref xs, ref ys, ref zs, at, x.GetLower(), y.GetLower(), z.GetLower());
+            var high = Half(ref xs, ref ys, ref zs, at + 8, x.GetLower(), y.GetLower(), z.GetLower());
+            return (low.Inside | high.Inside << 8, low.Ring | high.Ring << 8, low.Near | high.Near << 8);
+        }
+
+        private (uint Inside, uint Ring, uint Near) Half(ref float xs, ref float ys, ref float zs, nuint at, Vector256<float> cx, Vector256<float> cy, Vector256<float> cz)
+        {
+            var dx = Vector256.LoadUnsafe(ref xs, at) - cx;
+            var dy = Vector256.LoadUnsafe(ref ys, at) - cy;
+            var dz = Vector256.LoadUnsafe(ref zs, at) - cz;
+            var near = (dx * dx + dy * dy + dz * dz) * scale.GetLower();
+            return (
+                Vector256.LessThan(near, inside.GetLower()).ExtractMostSignificantBits(),
+                (Vector256.LessThan(near, tintedBelow.GetLower()) & Vector256.GreaterThan(near, tintedAbove.GetLower())).ExtractMostSignificantBits(),
+                Vector256.LessThanOrEqual(near, outside.GetLower()).ExtractMostSignificantBits());
+        }
+    }
 
     // The two colours a stroke writes, with their codes and what a texel's code equals when it holds them already.
     private readonly struct Stroke
@@ -303,11 +349,12 @@ public sealed class PaintSphere : Component
         public ushort TintMatch { get; }
     }
 
-    // What a stroke found: texels within the radius, used texels painted over and the channels their old colours
-    // counted for (red, green, blue, alpha), and whether any texel changed.
+    // What a stroke found: texels within the radius, texels left to decide exactly, used texels painted over and the
+    // channels their old colours counted for (red, green, blue, alpha), and whether any texel changed.
     private struct Tally
     {
         public int Inside;
+        public int Borderline;
         public int Counted;
         public Vector128<int> Removed;
         public bool Changed;

@@ -19,7 +19,7 @@ public sealed class PaintSurface
     /// <summary>Cells along the longest side of the grid.</summary>
     public const int CellsAcross = 32;
 
-    /// <summary>Zeros past the end of each point column, so a stroke may read a whole group of lanes at the end of a row.</summary>
+    /// <summary>Spare zeros past the end of each column kept in cell order (points, texels, used marks), so a stroke may read a whole group of lanes at the end of a row.</summary>
     public const int ColumnPadding = 16;
 
     private const byte Uncovered = 0;
@@ -32,8 +32,10 @@ public sealed class PaintSurface
     private readonly Vector3[] points;
     private readonly byte[] kinds;
     private int[] cellStart = [0, 0];
-    private int[] cellTexels = [];
+    private int[] cellTexels = new int[ColumnPadding];
+    private int covered;
     private int[] cellIndexOf = [];
+    private byte[] usedMarks = new byte[ColumnPadding];
     private float[] cellX = new float[ColumnPadding], cellY = new float[ColumnPadding], cellZ = new float[ColumnPadding];
     private Vector3 gridMin;
     private float cellSize = 1f;
@@ -143,19 +145,28 @@ public sealed class PaintSurface
     }
 
     /// <summary>Every covered texel, cell after cell.</summary>
-    public ReadOnlySpan<int> CellTexels => cellTexels;
+    public ReadOnlySpan<int> CellTexels => cellTexels.AsSpan(0, covered);
 
     /// <summary>The x of each <see cref="CellTexels"/> texel's point, in the same order; the coordinates stand in columns so a stroke tests several at once.</summary>
-    public ReadOnlySpan<float> CellPointsX => cellX.AsSpan(0, cellTexels.Length);
+    public ReadOnlySpan<float> CellPointsX => cellX.AsSpan(0, covered);
 
     /// <summary>The y of each <see cref="CellTexels"/> texel's point.</summary>
-    public ReadOnlySpan<float> CellPointsY => cellY.AsSpan(0, cellTexels.Length);
+    public ReadOnlySpan<float> CellPointsY => cellY.AsSpan(0, covered);
 
     /// <summary>The z of each <see cref="CellTexels"/> texel's point.</summary>
-    public ReadOnlySpan<float> CellPointsZ => cellZ.AsSpan(0, cellTexels.Length);
+    public ReadOnlySpan<float> CellPointsZ => cellZ.AsSpan(0, covered);
 
     /// <summary>The point columns with their <see cref="ColumnPadding"/> zeros after the end.</summary>
     internal (float[] X, float[] Y, float[] Z) PaddedColumns => (cellX, cellY, cellZ);
+
+    /// <summary><see cref="CellTexels"/> with <see cref="ColumnPadding"/> zeros after the end.</summary>
+    internal int[] PaddedTexels => cellTexels;
+
+    /// <summary>For each <see cref="CellTexels"/> texel, 0xFF when it is used and 0 when it is rim, then <see cref="ColumnPadding"/> zeros.</summary>
+    internal byte[] PaddedUsedMarks => usedMarks;
+
+    /// <summary>The point of the texel at <paramref name="cellIndex"/> in <see cref="CellTexels"/>.</summary>
+    public Vector3 CellPointAt(int cellIndex) => new(cellX[cellIndex], cellY[cellIndex], cellZ[cellIndex]);
 
     private static int Clamp(float cell, int count) => Math.Clamp((int)MathF.Floor(cell), 0, count - 1);
 
@@ -280,7 +291,8 @@ public sealed class PaintSurface
             count++;
         }
         for (var c = 1; c < cellStart.Length; c++) cellStart[c] += cellStart[c - 1];
-        cellTexels = new int[count];
+        covered = count;
+        cellTexels = new int[count + ColumnPadding];
         cellIndexOf = new int[points.Length];
         var fill = (int[])cellStart.Clone();
         for (var i = 0; i < points.Length; i++)
@@ -296,10 +308,12 @@ public sealed class PaintSurface
         cellX = new float[count + ColumnPadding];
         cellY = new float[count + ColumnPadding];
         cellZ = new float[count + ColumnPadding];
+        usedMarks = new byte[count + ColumnPadding];
         for (var i = 0; i < count; i++)
         {
             var point = points[cellTexels[i]];
             (cellX[i], cellY[i], cellZ[i]) = (point.X, point.Y, point.Z);
+            usedMarks[i] = kinds[cellTexels[i]] == Used ? byte.MaxValue : (byte)0;
         }
     }
 

@@ -62,7 +62,7 @@ public sealed class PaintableTexture : Component
         if (RenderTarget?.Surface != surface)
         {
             var pool = PaintLayerPool.For(Host);
-            if (RenderTarget is { } old) pool.Return(old.Texture);
+            RenderTarget?.Release(pool);
             RenderTarget = new PaintRenderTarget(surface, LayerMaterialName + " of " + Name, pool);
         }
         Show(mesh, RenderTarget);
@@ -71,7 +71,7 @@ public sealed class PaintableTexture : Component
     protected override void OnDestroyed()
     {
         var pool = PaintLayerPool.For(Host);
-        if (RenderTarget is { } target) pool.Return(target.Texture);
+        RenderTarget?.Release(pool);
         if (Completed is { } completed) pool.Return(completed);
         RenderTarget = null;
         Completed = null;

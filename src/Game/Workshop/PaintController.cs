@@ -22,6 +22,11 @@ namespace PillowWorkshop.Game.Workshop;
 /// </summary>
 public sealed class PaintController : Component
 {
+    // The banner's set-up and continuation, made once: the banner comes every service.
+    private Action<Popup_Step_Complete>? showBanner;
+    private Action? bannerDone;
+    private Action? openBanner;
+
     /// <summary>Which channel of the paint layer counts as painted.</summary>
     public enum ChannelType
     {
@@ -174,13 +179,16 @@ public sealed class PaintController : Component
         CompleteEmptyPixels();
         GunPillow?.SetActive(false);
         slider?.SceneObject.SetActive(false);
-        var queue = HumanLogic.Instance?.humans.stack ?? new List<HumanStackContainer>();
-        foreach (var slot in queue) MoveToPlace(slot);
+        var queue = HumanLogic.Instance?.humans.stack;
+        if (queue is not null)
+        {
+            foreach (var slot in queue) MoveToPlace(slot);
+        }
         slider?.SceneObject.SetActive(false);
         CansController.Instance?.Disable();
-        if (queue.Count > 0) MoveToPlace(queue[0]);
+        if (queue is { Count: > 0 }) MoveToPlace(queue[0]);
         // The finished pillow has its moment before the banner covers it.
-        if (PillowReveal.Instance is { } reveal && pillow is { IsDestroyed: false } finished) reveal.Play(finished, OpenBanner);
+        if (PillowReveal.Instance is { } reveal && pillow is { IsDestroyed: false } finished) reveal.Play(finished, openBanner ??= OpenBanner);
         else OpenBanner();
     }
 
@@ -191,7 +199,7 @@ public sealed class PaintController : Component
             Log.Error("There is no game screen to show the painting banner on.");
             return;
         }
-        screen.OpenPopup<Popup_Step_Complete>(Popup_Step_Complete.PopupName, true, popup => popup.Initialize(BannerDone, 3));
+        screen.OpenPopup<Popup_Step_Complete>(Popup_Step_Complete.PopupName, true, showBanner ??= popup => popup.Initialize(bannerDone ??= BannerDone, 3));
     }
 
     /// <summary>Makes the painted texture whole: every texel without paint takes the colour of the painted texel before it.</summary>
@@ -361,6 +369,6 @@ public sealed class PaintController : Component
 
     private void MoveToPlace(HumanStackContainer slot)
     {
-        if (slot is { humanObject: { } customer, point: { } place }) customer.Transform.DoMove(Host, place.Position, 0.2f);
+        if (slot is { humanObject: { } customer, point: { } place }) Host.Tweens.KeptMove(customer.Transform, place.Position, 0.2f);
     }
 }

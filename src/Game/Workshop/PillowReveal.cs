@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
@@ -36,6 +35,13 @@ public sealed class PillowReveal : Component
     /// <summary>How far behind the pillow the glow stands, world units; default 0.35.</summary>
     public float HaloDepth = 0.35f;
 
+    private ObjectPool? sparkleBursts;
+    private ValueTween<Vector3>? growHalo;
+    private ValueTween<float>? fadeHalo;
+    private Action? haloShown;
+    private Action? finish;
+    private Action? revealed;
+
     /// <summary>True while a reveal runs.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -52,20 +58,22 @@ public sealed class PillowReveal : Component
         ArgumentNullException.ThrowIfNull(pillow);
         ArgumentNullException.ThrowIfNull(done);
         IsPlaying = true;
-        StartSequence(Run(pillow, done));
-    }
-
-    private IEnumerator Run(SceneObject pillow, Action done)
-    {
         var t = pillow.Transform;
         SoundPlayer.PlaySoundFx(Cue);
         t.DoRotateBy(Host, new Vector3(0, 360, 0), Seconds * 0.9f).SetEase(Ease.InOutQuad);
         t.DoPunchScale(Host, t.LocalScale * new Vector3(0.16f, -0.12f, 0.16f), 0.5f, 4);
-        if (sparkles is not null) Clone(sparkles).Transform.Position = t.Position;
+        if (sparkles is not null) (sparkleBursts ??= new ObjectPool(sparkles)).Take(Host).Transform.Position = t.Position;
         ShowHalo(t.Position);
-        yield return Wait.Seconds(Seconds);
+        revealed = done;
+        StartDelayed(Wait.Seconds(Seconds), finish ??= Finish);
+    }
+
+    private void Finish()
+    {
         if (halo is not null) halo.SceneObject.SetActive(false);
         IsPlaying = false;
+        var done = revealed!;
+        revealed = null;
         done();
     }
 
@@ -79,8 +87,12 @@ public sealed class PillowReveal : Component
         glow.Transform.LocalScale = Vector3.One * 0.6f;
         glow.Color = glow.Color.WithAlpha(0f);
         glow.SceneObject.SetActive(true);
-        glow.Transform.DoScale(Host, 1.15f, Seconds * 0.5f).SetEase(Ease.OutBack);
-        Host.Tweens.To(() => glow.Color.A, a => glow.Color = glow.Color.WithAlpha(a), 1f, Seconds * 0.3f)
-            .OnComplete(() => Host.Tweens.To(() => glow.Color.A, a => glow.Color = glow.Color.WithAlpha(a), 0f, Seconds * 0.55f).SetDelay(Seconds * 0.1f));
+        // The glow is always the same one: its grow and its fade in and out keep their tweens.
+        growHalo = growHalo is null ? glow.Transform.DoScale(Host, 1.15f, Seconds * 0.5f) : Host.Tweens.Restart(growHalo, Vector3.One * 1.15f, Seconds * 0.5f).SetTarget(glow.Transform);
+        growHalo.SetEase(Ease.OutBack);
+        fadeHalo = fadeHalo is null ? Host.Tweens.To(() => glow.Color.A, a => glow.Color = glow.Color.WithAlpha(a), 1f, Seconds * 0.3f) : Host.Tweens.Restart(fadeHalo, 1f, Seconds * 0.3f);
+        fadeHalo.OnComplete(haloShown ??= HaloShown);
     }
+
+    private void HaloShown() => Host.Tweens.Restart(fadeHalo!, 0f, Seconds * 0.55f).SetDelay(Seconds * 0.1f);
 }

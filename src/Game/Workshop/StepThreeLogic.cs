@@ -22,6 +22,14 @@ namespace PillowWorkshop.Game.Workshop;
 /// </summary>
 public sealed class StepThreeLogic : Component
 {
+    // The banner's set-up, its continuation and the finished pillow's turn, made once: they come every service.
+    private Action<Popup_Step_Complete>? showBanner;
+    private Action? bannerDone;
+    private Action? turned;
+
+    // The finish bursts put themselves away and come back for the next pillow.
+    private ObjectPool? finishBursts;
+
     /// <summary>Emotion bursts come as the punch share crosses these marks, at most one per punch.</summary>
     public static readonly float[] EmotionMarks = [0.25f, 0.5f, 0.75f, 0.99f];
 
@@ -158,14 +166,16 @@ public sealed class StepThreeLogic : Component
     public void EndStep()
     {
         if (currentPillowNew is not { IsDestroyed: false } finished) return;
-        finished.Transform.DoRotateBy(Host, new Vector3(0, 360, 0), rotateAndUp).OnComplete(() =>
-        {
-            if (punchInJob is { IsDestroyed: false } clone) clone.Destroy();
-            punchInJob = null;
-            if (deformer?.BoneDef is { } bones) bones.Enabled = false;
-            StepQueueBack();
-            GameScreen.Instance?.OpenPopup<Popup_Step_Complete>(Popup_Step_Complete.PopupName, true, banner => banner.Initialize(BannerDone, 2));
-        });
+        finished.Transform.DoRotateBy(Host, new Vector3(0, 360, 0), rotateAndUp).OnComplete(turned ??= Turned);
+    }
+
+    private void Turned()
+    {
+        if (punchInJob is { IsDestroyed: false } clone) clone.Destroy();
+        punchInJob = null;
+        if (deformer?.BoneDef is { } bones) bones.Enabled = false;
+        StepQueueBack();
+        GameScreen.Instance?.OpenPopup<Popup_Step_Complete>(Popup_Step_Complete.PopupName, true, showBanner ??= banner => banner.Initialize(bannerDone ??= BannerDone, 2));
     }
 
     /// <summary>Hands the finished pillow to painting and removes the soft pillow.</summary>
@@ -197,7 +207,7 @@ public sealed class StepThreeLogic : Component
         for (var k = 0; k < stack.Count; k++)
         {
             var place = k == 0 ? humanPoint : k - 1 < otherHumanPoint.Count ? otherHumanPoint[k - 1] : null;
-            if (place is not null && stack[k].humanObject is { IsDestroyed: false } customer) customer.Transform.DoMove(Host, place.Position, QueueMoveTime);
+            if (place is not null && stack[k].humanObject is { IsDestroyed: false } customer) Host.Tweens.KeptMove(customer.Transform, place.Position, QueueMoveTime);
         }
     }
 
@@ -205,7 +215,7 @@ public sealed class StepThreeLogic : Component
     {
         foreach (var slot in Driver.humans.stack)
         {
-            if (slot.point is { } place && slot.humanObject is { IsDestroyed: false } customer) customer.Transform.DoMove(Host, place.Position, QueueMoveTime);
+            if (slot.point is { } place && slot.humanObject is { IsDestroyed: false } customer) Host.Tweens.KeptMove(customer.Transform, place.Position, QueueMoveTime);
         }
     }
 
@@ -359,7 +369,7 @@ public sealed class StepThreeLogic : Component
         }
         currentPillowNew = finished;
         Driver.pillows.currentPO = finished;
-        if (finalyParticles is not null) Clone(finalyParticles).Transform.Position = finished.Transform.Position;
+        if (finalyParticles is not null) (finishBursts ??= new ObjectPool(finalyParticles)).Take(Host).Transform.Position = finished.Transform.Position;
         soft.SceneObject.SetActive(false);
         finished.SetActive(true);
         Invoke(nameof(EndStep), TimeNewPillowInterval);
@@ -385,16 +395,7 @@ public sealed class StepThreeLogic : Component
     {
         var driver = HumanLogic.Instance;
         if (driver is null) return;
-        if (particlePointEmojy is null)
-        {
-            driver.EmotionBurst(picture);
-            return;
-        }
-        if (driver.EmojyParticles is null || driver.emojyMaterial is null) return;
-        var material = driver.emojyMaterial.Clone();
-        material.MainTexture = picture?.Texture;
-        var burst = Clone(driver.EmojyParticles);
-        if (burst.GetComponentInChildren<Engine.Particles.ParticleSystem>(includeInactive: true) is { } particles) particles.Material = material;
-        burst.Transform.Position = particlePointEmojy.Position;
+        if (particlePointEmojy is null) driver.EmotionBurst(picture);
+        else driver.EmotionBurst(picture, particlePointEmojy.Position);
     }
 }

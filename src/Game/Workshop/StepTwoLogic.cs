@@ -22,6 +22,10 @@ namespace PillowWorkshop.Game.Workshop;
 /// </summary>
 public sealed class StepTwoLogic : Component
 {
+    // The banner's set-up and continuation, made once: the banner comes every service.
+    private Action<Popup_Step_Complete>? showBanner;
+    private Action? bannerDone;
+
     public const string BannerName = "Popup_Step_Complete";
 
     /// <summary>Shape share that counts as a complete form.</summary>
@@ -304,7 +308,7 @@ public sealed class StepTwoLogic : Component
                 Log.Error("Stage two has no game screen to show its banner on.");
                 return;
             }
-            screen.OpenPopup<Popup_Step_Complete>(BannerName, true, banner => banner.Initialize(BannerDone, 1));
+            screen.OpenPopup<Popup_Step_Complete>(BannerName, true, showBanner ??= banner => banner.Initialize(bannerDone ??= BannerDone, 1));
         }));
     }
 

@@ -1,4 +1,6 @@
 using PillowWorkshop.Engine.Rendering;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Painting;
 using PillowWorkshop.Game.Platform;
 
 namespace PillowWorkshop.Tests.Game.Platform;
@@ -82,5 +84,31 @@ public class PaintLayerTests
         var reused = pool.Take(8, 8, "Next");
         Assert.True(ReferenceEquals(reused, layer) || ReferenceEquals(reused, finished));
         Assert.All(reused.Pixels.ToArray(), c => Assert.Equal(Color.Clear, c));
+    }
+
+    [Fact]
+    public void NextModel_TakesPaintEverywhere_AfterAPaintedModelOfTheSameMeshHandedItsLayerBack()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 16);
+        fixture.Brush.radius = 2f;
+        fixture.Brush.color = Color.Red;
+        fixture.Brush.Paint(fixture.Layer, fixture.Model.Transform.Position);
+        Assert.Equal(256, fixture.Target.CountOf(PaintChannel.Red));
+        var mesh = fixture.Renderer.Mesh!;
+        fixture.Model.Destroy();
+        fixture.Host.RunFrames(1);
+
+        var next = new SceneObject("Next");
+        var renderer = next.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = new Material("Base", Color.Gray);
+        });
+        var layer = PaintableModel.Equip(renderer, 16);
+        fixture.Host.Scenes.ActiveScene.Add(next);
+        fixture.Brush.Paint(layer, next.Transform.Position);
+
+        Assert.All(layer.RenderTarget!.Texture.Pixels.ToArray(), c => Assert.Equal(Color.Red, c));
+        Assert.Equal(256, layer.RenderTarget.CountOf(PaintChannel.Red));
     }
 }

@@ -109,6 +109,77 @@ public class PaintSphereTests
         Assert.Equal(within.Length + ring.Length, pixels.Count(p => p != default));
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Paint_FollowsWhatTheLayerHolds_WhenSingleTexelWritesComeBetweenStrokes(string kind)
+    {
+        var mesh = PillowKinds.Create().First(k => k.ID == kind).CompletedPillow!.GetComponent<MeshRenderer>()!.Mesh!;
+        using var fixture = new PaintFixture(mesh, 128);
+        var covered = Enumerable.Range(0, 128 * 128).Where(fixture.Surface.IsCovered).ToArray();
+        var used = covered.Where(fixture.Surface.IsUsed).ToArray();
+        var expected = new Color[128 * 128];
+        // The brush's own colours, its tint, a faint colour that shows, and the clear colour, written by hand.
+        Color[] colours = [Color.Red, new Color(0.2f, 0.7f, 0.6f), Color.Red with { A = 0f }, new Color(0.9f, 0.1f, 0.5f, 0.3f), Color.Clear];
+        var random = new Random(11);
+        for (var step = 0; step < 40; step++)
+        {
+            if (step % 2 == 1)
+            {
+                for (var n = 0; n < 300; n++)
+                {
+                    var texel = covered[random.Next(covered.Length)];
+                    var colour = colours[random.Next(colours.Length)];
+                    fixture.Target.SetTexel(texel, colour);
+                    expected[texel] = colour;
+                }
+                continue;
+            }
+            var brushColour = colours[random.Next(2)];
+            var radius = 0.05f + 0.2f * random.NextSingle();
+            var centre = fixture.Model.Transform.TransformPoint(fixture.Surface.PointOf(used[random.Next(used.Length)]));
+            fixture.Brush.color = brushColour;
+            fixture.Brush.radius = radius;
+            fixture.Brush.Paint(fixture.Layer, centre);
+            foreach (var texel in covered)
+            {
+                var distance = Vector3.Distance(fixture.Model.Transform.TransformPoint(fixture.Surface.PointOf(texel)), centre);
+                if (distance <= radius) expected[texel] = brushColour with { A = 1f };
+                else if (distance <= radius * PaintSphere.EdgeTint && !(expected[texel].A > 0f)) expected[texel] = brushColour with { A = 0f };
+            }
+        }
+
+        var pixels = fixture.Target.Texture.Pixels.ToArray();
+        Assert.Equal(expected, pixels);
+        var painted = used.Where(i => pixels[i].A >= PaintRenderTarget.CountThreshold).ToArray();
+        Assert.Equal(painted.Count(i => pixels[i].R >= PaintRenderTarget.CountThreshold), fixture.Target.CountOf(PaintChannel.Red));
+        Assert.Equal(painted.Count(i => pixels[i].G >= PaintRenderTarget.CountThreshold), fixture.Target.CountOf(PaintChannel.Green));
+        Assert.Equal(painted.Length, fixture.Target.CountOf(PaintChannel.Alpha));
+    }
+
+    [Fact]
+    public void Paint_PaintsOverEveryOtherColour_AfterTheLayerHasHeldMoreColoursThanItCanName()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 64);
+        // Thousands of reds, each its own colour, one per texel: far more than the layer gives names to.
+        for (var texel = 0; texel < 64 * 64; texel++) fixture.Target.SetTexel(texel, new Color(0.6f + texel * 1e-5f, 0f, 0f));
+        var last = new Color(0.6f + (64 * 64 - 1) * 1e-5f, 0f, 0f);
+        fixture.Brush.radius = 0.3f;
+        fixture.Brush.color = last;
+        var centre = fixture.Model.Transform.Position;
+
+        var inside = fixture.Brush.Paint(fixture.Layer, centre);
+
+        var within = fixture.QuadTexelsWithin(centre, 0.3f);
+        Assert.Equal(within.Count, inside);
+        Assert.All(within, i => Assert.Equal(last, fixture.Target.Texture.Pixels[i]));
+        Assert.Equal(64 * 64, fixture.Target.CountOf(PaintChannel.Red));
+        fixture.Brush.color = Color.Blue;
+        fixture.Brush.Paint(fixture.Layer, centre);
+        Assert.All(within, i => Assert.Equal(Color.Blue, fixture.Target.Texture.Pixels[i]));
+        Assert.Equal(64 * 64 - within.Count, fixture.Target.CountOf(PaintChannel.Red));
+        Assert.Equal(within.Count, fixture.Target.CountOf(PaintChannel.Blue));
+    }
+
     [Fact]
     public void Paint_LeavesAnInactiveLayerAlone()
     {
