@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Engine.Particles;
@@ -15,7 +16,8 @@ namespace PillowWorkshop.Desktop.Drawing;
 /// <summary>
 /// Draws what a host's scenes hold with each enabled camera in depth order, leaving out meshes wholly outside its view:
 /// opaque meshes first, nearest first so the software rasteriser shades as few hidden pixels as it can, then
-/// see-through meshes back to front, then sprites and particles by sorting order and distance.
+/// see-through meshes back to front, then sprites and particles by sorting order and distance. Opaque meshes that
+/// have stayed still come from one kept picture of them (see <see cref="StaticLayer"/>).
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -25,6 +27,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly LitShader shader = new(twoSided: false);
     private readonly LitShader twoSidedShader = new(twoSided: true);
     private readonly QuadBatch quads = new();
+    private readonly StaticLayer layer;
     private readonly List<MeshDraw> opaque = new();
     private readonly List<MeshDraw> seeThrough = new();
     private readonly List<(int Order, float Distance, object Item)> flat = new();
@@ -33,6 +36,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public SceneDrawer(Log log)
     {
         meshes = new GpuMeshes(log);
+        layer = new StaticLayer(log);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         Warmer = new SceneWarmer(meshes);
@@ -44,13 +48,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Draw calls issued by the last <see cref="Draw"/>, for the frame report and tuning.</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <summary>Opaque draws the last <see cref="Draw"/> took from the still picture instead of drawing them.</summary>
+    public int LayeredDraws { get; private set; }
+
     public void Draw(GameHost host)
     {
         MeshDrawCalls = 0;
+        LayeredDraws = 0;
         var registry = RenderRegistry.For(host);
         var cameras = Camera.AllCameras(host);
         if (cameras.Count == 0) Raylib.ClearBackground(ToRaylib(NoCameraColor));
-        foreach (var camera in cameras) DrawCamera(camera, registry);
+        var layerTaken = false;
+        foreach (var camera in cameras)
+        {
+            // The still picture belongs to the first camera that paints the whole screen; the others draw everything.
+            var layered = !layerTaken && camera.ClearFlags == CameraClearFlags.SolidColor;
+            layerTaken |= layered;
+            DrawCamera(camera, registry, layered);
+        }
         meshes.EndFrame();
         TextureCache.EndFrame();
     }
@@ -58,28 +73,44 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        layer.Dispose();
         shader.Dispose();
         twoSidedShader.Dispose();
         Raylib.MemFree(material.Maps);
     }
 
-    private void DrawCamera(Camera camera, RenderRegistry registry)
+    private void DrawCamera(Camera camera, RenderRegistry registry, bool layered)
     {
-        if (camera.ClearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
-        else NativeGl.ClearDepth();
-
         var t = camera.Transform;
         var position = t.Position;
-        Raylib.BeginMode3D(new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.Near, camera.Far));
-
         var lights = new LightRig(registry);
         shader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
         twoSidedShader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
         Collect(registry, camera, ViewFrustum.Of(camera));
-
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        foreach (var draw in opaque) DrawMesh(draw);
+        var use = layered ? layer.Plan(camera, lights, CollectionsMarshal.AsSpan(opaque)) : StaticLayer.Use.None;
+
+        if (use == StaticLayer.Use.Redraw)
+        {
+            layer.BeginRedraw(ToRaylib(camera.ClearColor));
+            BeginMode3D(camera);
+            foreach (var draw in opaque)
+            {
+                if (draw.Layered) DrawMesh(draw);
+            }
+            Raylib.EndMode3D();
+            layer.EndRedraw();
+        }
+
+        if (camera.ClearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+        else NativeGl.ClearDepth();
+        BeginMode3D(camera);
+        if (use != StaticLayer.Use.None) layer.Copy();
+        foreach (var draw in opaque)
+        {
+            if (draw.Layered) LayeredDraws++;
+            else DrawMesh(draw);
+        }
         seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
         foreach (var draw in seeThrough) DrawMesh(draw);
@@ -87,6 +118,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    private static void BeginMode3D(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        Raylib.BeginMode3D(new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.Near, camera.Far));
     }
 
     private void Collect(RenderRegistry registry, Camera camera, ViewFrustum view)
@@ -122,9 +161,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (!meshes.TryGet(mesh, out var gpu) || view.Misses(mesh.Bounds, world)) return;
         var centre = Vector3.Transform(mesh.Bounds.Center, world);
         var distance = Vector3.Distance(eye, centre);
-        foreach (var m in renderer.SharedMaterials)
+        var materials = renderer.SharedMaterials;
+        for (var slot = 0; slot < materials.Length; slot++)
         {
-            var draw = new MeshDraw(gpu, world, m, distance, opaque.Count + seeThrough.Count);
+            var m = materials[slot];
+            var draw = new MeshDraw(renderer, slot, mesh, gpu, world, m, distance, opaque.Count + seeThrough.Count);
             if (m.Transparent) seeThrough.Add(draw);
             else opaque.Add(draw);
         }
@@ -169,6 +210,4 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    // Order is the place in the scene's own order, so equally far meshes keep it.
-    private readonly record struct MeshDraw(GpuMesh Mesh, Matrix4x4 World, EngineMaterial Material, float Distance, int Order);
 }

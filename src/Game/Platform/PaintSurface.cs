@@ -19,7 +19,7 @@ public sealed class PaintSurface
     /// <summary>Cells along the longest side of the grid.</summary>
     public const int CellsAcross = 32;
 
-    /// <summary>Zeros past the end of each point column, so a stroke may read a whole group of lanes at the end of a row.</summary>
+    /// <summary>Spare zeros past the end of each column kept in cell order (points, texels, used marks), so a stroke may read a whole group of lanes at the end of a row.</summary>
     public const int ColumnPadding = 16;
 
     private const byte Uncovered = 0;

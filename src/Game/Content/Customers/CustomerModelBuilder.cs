@@ -11,7 +11,10 @@ namespace PillowWorkshop.Game.Content.Customers;
 /// </summary>
 public sealed class CustomerModelBuilder
 {
+    // Finer balls for bigger pieces, so a piece's outline has edges no longer than the head's: an eye or an ear
+    // drawn with as many triangles as the head only costs the drawing its time.
     private static readonly Mesh BallMesh = Primitives.Sphere(0.5f, 18, 12);
+    private static readonly Mesh MediumBallMesh = Primitives.Sphere(0.5f, 12, 8);
     private static readonly Mesh SmallBallMesh = Primitives.Sphere(0.5f, 10, 6);
     private static readonly Mesh CylinderMesh = Primitives.Cylinder(0.5f, 1f, 18);
     private static readonly Mesh ConeMesh = Primitives.Cone(0.5f, 1f, 16);
@@ -35,7 +38,7 @@ public sealed class CustomerModelBuilder
 
     /// <summary>An ellipsoid <paramref name="size"/> across.</summary>
     public CustomerModelBuilder Ball(BodyPart part, Vector3 centre, Vector3 size, Color color, Vector3 euler = default) =>
-        Add(part, size.Length() < 0.12f ? SmallBallMesh : BallMesh, centre, size, color, euler);
+        Add(part, BallFor(size), centre, size, color, euler);
 
     public CustomerModelBuilder Ball(BodyPart part, Vector3 centre, float diameter, Color color) =>
         Ball(part, centre, new Vector3(diameter), color);
@@ -85,7 +88,7 @@ public sealed class CustomerModelBuilder
 
     /// <summary>An ellipsoid on the head ball (eyes, cheeks, noses): <paramref name="size"/> is its depth, height and width.</summary>
     public CustomerModelBuilder FaceBall(float yaw, float pitch, float lift, Vector3 size, Color color) =>
-        OnFace(yaw, pitch, lift, size.Length() < 0.12f ? SmallBallMesh : BallMesh, size, color);
+        OnFace(yaw, pitch, lift, BallFor(size), size, color);
 
     /// <summary>Runs <paramref name="add"/> for the left side (+1) and the right side (-1): multiply Z and yaw by it.</summary>
     public CustomerModelBuilder BothSides(Action<float> add)
@@ -127,6 +130,13 @@ public sealed class CustomerModelBuilder
         }
         return this;
     }
+
+    private static Mesh BallFor(Vector3 size) => size.Length() switch
+    {
+        < 0.12f => SmallBallMesh,
+        < 0.45f => MediumBallMesh,
+        _ => BallMesh,
+    };
 
     private static Matrix4x4 Place(Vector3 position, Vector3 scale, Vector3 euler) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(euler)) * Matrix4x4.CreateTranslation(position);
