@@ -100,8 +100,10 @@ public sealed class Lifecycle
         root.CollectSelfAndDescendants(objects);
         foreach (var obj in objects)
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed || !c.IsCreated) continue;
                 c.IsStarted = false;
                 if (!pendingStart.Contains(c)) pendingStart.Add(c);

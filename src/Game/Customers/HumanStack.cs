@@ -342,7 +342,8 @@ public sealed class HumanStack
     {
         if (customer.pillowParent is { } hug)
         {
-            foreach (var held in hug.Transform.Children) held.SceneObject.Destroy();
+            var held = hug.Transform.Children;
+            for (var i = 0; i < held.Count; i++) held[i].SceneObject.Destroy();
         }
         customer.SceneObject.PutAway();
     }
