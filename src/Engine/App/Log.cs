@@ -89,7 +89,7 @@ public sealed class Log : IDisposable
     private ReadOnlySpan<char> Layout(LogEntry entry)
     {
         var tag = Tag(entry.Level);
-        var needed = 12 + 3 + tag.Length + entry.Message.Length;
+        var needed = 12 + 4 + tag.Length + entry.Message.Length;
         if (lineBuffer.Length < needed) lineBuffer = new char[Math.Max(needed, 2 * lineBuffer.Length)];
         var span = lineBuffer.AsSpan();
         entry.Time.TryFormat(span, out var n, "HH:mm:ss.fff", CultureInfo.InvariantCulture);

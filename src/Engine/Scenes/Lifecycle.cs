@@ -106,7 +106,9 @@ public sealed class Lifecycle
                 var c = components[i];
                 if (c.IsDestroyed || !c.IsCreated) continue;
                 c.IsStarted = false;
-                if (!pendingStart.Contains(c)) pendingStart.Add(c);
+                // Last in the queue of first frames, where a new copy's component would be.
+                pendingStart.Remove(c);
+                pendingStart.Add(c);
                 relived.Add(c);
             }
         }
