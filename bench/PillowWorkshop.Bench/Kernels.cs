@@ -17,6 +17,7 @@ public static class Kernels
 {
     private const int SpringVertices = 65_536;
     private const int Rounds = 40;
+    private const int StrokesPerRound = 64;
 
     /// <summary>One frame of vertex springs over <see cref="SpringVertices"/> displaced vertices, per vertex.</summary>
     public static double SpringNanosecondsPerVertex()
@@ -43,11 +44,18 @@ public static class Kernels
     /// The limit for a 512x512 stroke: the point of every texel of its cells read (12 bytes), the code of each texel
     /// within its tinted reach read (2), and for every texel it changes its index and used mark read (4 + 1) and its
     /// colour and code written (16 + 2). Texels the stroke leaves as they are (already that colour) are not written.
+    /// The strokes of a round touch more than the processor's own caches hold, so each comes from the shared cache:
+    /// the limit streams each stroke's bytes from a slice of buffers as large as what the round touches once.
     /// </summary>
     public static double StrokeLimitMicroseconds()
     {
-        var (_, visited, reached, written) = Stroke(512);
-        return StreamLimit.Microseconds(visited * 12L + reached * 2L + written * (4L + 1), written * (16L + 2));
+        var bytes = Stroke(512);
+        return StreamLimit.SlicedMicroseconds(
+            bytes.Visited * 12L + bytes.Reached * 2L + bytes.Written * (4L + 1),
+            bytes.Written * (16L + 2),
+            bytes.VisitedOnce * 12L + bytes.ReachedOnce * 2L + bytes.WrittenOnce * (4L + 1),
+            bytes.WrittenOnce * (16L + 2),
+            StrokesPerRound);
     }
 
     /// <summary>An upload of a changed 512x512 layer to the GPU (conversion and copy); null without a window.</summary>
@@ -70,7 +78,7 @@ public static class Kernels
         return (displaced, original, new Vector3[count]);
     }
 
-    private static (double Microseconds, long Visited, long Reached, long Written) Stroke(int resolution)
+    private static StrokeBytes Stroke(int resolution)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = 1, LogToConsole = false, LogToFile = false, VolatilePreferences = true });
         var model = new SceneObject("Cushion");
@@ -81,7 +89,7 @@ public static class Kernels
         var surface = layer.RenderTarget!.Surface;
         var used = Enumerable.Range(0, resolution * resolution).Where(surface.IsUsed).ToArray();
         var random = new Random(7);
-        var points = Enumerable.Range(0, 64).Select(_ => surface.PointOf(used[random.Next(used.Length)])).ToArray();
+        var points = Enumerable.Range(0, StrokesPerRound).Select(_ => surface.PointOf(used[random.Next(used.Length)])).ToArray();
         var best = double.MaxValue;
         long visited = 0, written = 0;
         for (var round = 0; round < Rounds; round++)
@@ -97,6 +105,7 @@ public static class Kernels
         // One more round as the timed ones run, untimed, counting the texels each stroke changes.
         var pixels = layer.RenderTarget!.Texture.Pixels;
         var before = pixels.ToArray();
+        var writtenOnce = new bool[before.Length];
         foreach (var point in points)
         {
             brush.color = Rounds % 2 == 0 ? Color.Red : Color.Blue;
@@ -105,31 +114,43 @@ public static class Kernels
             {
                 if (before[i] == pixels[i]) continue;
                 written++;
+                writtenOnce[i] = true;
                 before[i] = pixels[i];
             }
         }
-        // The texels a stroke looks at: those of the cells its reach covers; the ones it reaches lie within the tinted edge.
+        // The texels a stroke looks at: those of the cells of each row that its reach covers, as the brush sweeps them;
+        // the ones it reaches lie within the tinted edge.
         var tint = PaintingRig.BrushRadius * PaintSphere.EdgeTint;
         var reach = new Vector3(tint);
         long reached = 0;
+        var visitedOnce = new bool[surface.CellTexels.Length];
+        var reachedOnce = new bool[surface.CellTexels.Length];
         foreach (var point in points)
         {
-            var (x0, y0, z0, x1, y1, z1) = surface.CellRange(point - reach, point + reach);
-            for (var z = z0; z <= z1; z++)
+            var cells = surface.CellRange(point - reach, point + reach);
+            var runs = new int[2 * (cells.Y1 - cells.Y0 + 1) * (cells.Z1 - cells.Z0 + 1)];
+            var count = surface.RunsWithin(point, tint, cells, runs);
+            for (var run = 0; run < count; run += 2)
             {
-                for (var y = y0; y <= y1; y++)
+                visited += runs[run + 1] - runs[run];
+                for (var i = runs[run]; i < runs[run + 1]; i++)
                 {
-                    var (first, end) = surface.RowRun(x0, x1, y, z);
-                    visited += end - first;
-                    for (var i = first; i < end; i++)
-                    {
-                        var at = new Vector3(surface.CellPointsX[i], surface.CellPointsY[i], surface.CellPointsZ[i]);
-                        if (Vector3.DistanceSquared(at, point) <= tint * tint) reached++;
-                    }
+                    var at = new Vector3(surface.CellPointsX[i], surface.CellPointsY[i], surface.CellPointsZ[i]);
+                    visitedOnce[i] = true;
+                    if (Vector3.DistanceSquared(at, point) > tint * tint) continue;
+                    reached++;
+                    reachedOnce[i] = true;
                 }
             }
         }
-        return (best, visited / points.Length, reached / points.Length, written / points.Length);
+        return new StrokeBytes(
+            best,
+            visited / points.Length,
+            reached / points.Length,
+            written / points.Length,
+            visitedOnce.Count(v => v),
+            reachedOnce.Count(r => r),
+            writtenOnce.Count(w => w));
     }
 
     private static (double Milliseconds, int Count)? Upload()
@@ -160,4 +181,7 @@ public static class Kernels
             host => host.Clock.TargetFrameRate = -1);
         return best == double.MaxValue ? null : (best, 30);
     }
+
+    // What a stroke looks at, reaches and changes on average, and what the round's strokes together touch once.
+    private readonly record struct StrokeBytes(double Microseconds, long Visited, long Reached, long Written, long VisitedOnce, long ReachedOnce, long WrittenOnce);
 }

@@ -30,6 +30,48 @@ public static class StreamLimit
     }
 
     /// <summary>
+    /// Best time, in microseconds, of one of <paramref name="passes"/> passes that each read <paramref name="readBytes"/> and
+    /// write <paramref name="writeBytes"/>, for a kernel whose passes one after another touch only
+    /// <paramref name="readFootprint"/> and <paramref name="writeFootprint"/> bytes in all: each pass reads and writes its
+    /// own slices, the slices laid out one after another over buffers of the footprints' sizes (wrapping round), so a
+    /// pass finds its bytes in the same cache level as the kernel's do.
+    /// </summary>
+    public static double SlicedMicroseconds(long readBytes, long writeBytes, long readFootprint, long writeFootprint, int passes, int rounds = 30)
+    {
+        var source = new byte[Lines(Math.Max(readBytes, readFootprint))];
+        var target = new byte[Lines(Math.Max(writeBytes, writeFootprint))];
+        new Random(3).NextBytes(source);
+        var (read, written) = (Lines(readBytes), Lines(writeBytes));
+        var best = double.MaxValue;
+        var sink = 0UL;
+        for (var round = 0; round < rounds; round++)
+        {
+            var watch = Stopwatch.StartNew();
+            for (var pass = 0; pass < passes; pass++)
+            {
+                sink += Read(Slice(source, pass, read, out var wrapped)) + Read(wrapped);
+                Slice(target, pass, written, out var rest).Fill((byte)round);
+                rest.Fill((byte)round);
+            }
+            best = Math.Min(best, watch.Elapsed.TotalMicroseconds / passes);
+        }
+        return sink == 42 ? best + 1e-9 : best;
+    }
+
+    // Whole cache lines: the wide reads take no partial register.
+    private static int Lines(long bytes) => (int)Math.Max(64, (bytes + 63) / 64 * 64);
+
+    // The pass's slice of length bytes, right after the one before, so a byte comes round again only after the passes
+    // between have read the rest of the buffer; what runs past the end is wrapped.
+    private static Span<byte> Slice(byte[] buffer, int pass, int length, out Span<byte> wrapped)
+    {
+        var start = (int)((long)pass * length % buffer.Length);
+        var head = Math.Min(length, buffer.Length - start);
+        wrapped = buffer.AsSpan(0, length - head);
+        return buffer.AsSpan(start, head);
+    }
+
+    /// <summary>
     /// Best time of a pass, in microseconds, over three buffers of <paramref name="bytesEach"/>: one only read, two read
     /// and written back in place, all three walked side by side in the widest registers, as a kernel that updates two
     /// arrays from a third does, over a footprint of the same size, so both find their bytes in the same cache level.

@@ -49,6 +49,8 @@ public sealed partial class Animator
         {
             foreach (var state in layer.States) Bind(state);
         }
+        // Room for every channel a frame can touch, so no first sampling of a state grows the list.
+        touched.EnsureCapacity(channels.Count);
     }
 
     /// <summary>The state's curves resolved to this animator's targets, once per state.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using PillowWorkshop.Engine.Storage;
 
 namespace PillowWorkshop.Engine.App;
@@ -17,6 +18,7 @@ public sealed class Log : IDisposable
     // Workers (scene build, content cache, background saves) log too: the kept lines and the file take turns.
     private readonly Lock gate = new();
     private StreamWriter? file;
+    private char[] lineBuffer = new char[256];
     private bool fileFailed;
 
     /// <summary>Lowest level written to the console; default Info.</summary>
@@ -66,19 +68,40 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(DateTime.Now, level, message);
-        var line = $"{entry.Time:HH:mm:ss.fff} [{Tag(level)}] {message}";
         lock (gate)
         {
             recent.Enqueue(entry);
             if (recent.Count > KeptLines) recent.Dequeue();
-            if (WriteToConsole && level >= ConsoleLevel)
+            var toConsole = WriteToConsole && level >= ConsoleLevel;
+            if (toConsole || file is not null && !fileFailed)
             {
+                // The line is laid out in a kept buffer, so a line logged at every popup makes no text of its own.
+                var line = Layout(entry);
                 // Standard output stays free for reports and tools; every log line goes to the error stream.
-                Console.Error.WriteLine(line);
+                if (toConsole) Console.Error.WriteLine(line);
+                WriteFile(line);
             }
-            WriteFile(line);
         }
         Written?.Invoke(entry);
+    }
+
+    // "HH:mm:ss.fff [tag] message", as the line always read.
+    private ReadOnlySpan<char> Layout(LogEntry entry)
+    {
+        var tag = Tag(entry.Level);
+        var needed = 12 + 4 + tag.Length + entry.Message.Length;
+        if (lineBuffer.Length < needed) lineBuffer = new char[Math.Max(needed, 2 * lineBuffer.Length)];
+        var span = lineBuffer.AsSpan();
+        entry.Time.TryFormat(span, out var n, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        span[n++] = ' ';
+        span[n++] = '[';
+        tag.CopyTo(span[n..]);
+        n += tag.Length;
+        span[n++] = ']';
+        span[n++] = ' ';
+        entry.Message.CopyTo(span[n..]);
+        n += entry.Message.Length;
+        return span[..n];
     }
 
     /// <summary>True when a line at <paramref name="level"/> contains <paramref name="text"/>.</summary>
@@ -116,7 +139,7 @@ public sealed class Log : IDisposable
         }
     }
 
-    private void WriteFile(string line)
+    private void WriteFile(ReadOnlySpan<char> line)
     {
         if (file is null || fileFailed) return;
         try

@@ -9,8 +9,9 @@ namespace PillowWorkshop.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(Jitter2.Dynamics.RigidBody native, Transform transform, RigidBody? owner)
+    public PhysicsBody(PhysicsWorld world, Jitter2.Dynamics.RigidBody native, Transform transform, RigidBody? owner)
     {
+        World = world;
         Native = native;
         Transform = transform;
         Owner = owner;
@@ -19,6 +20,11 @@ internal sealed class PhysicsBody
         StepEndPosition = Native.Position;
         StepEndRotation = Native.Orientation;
     }
+
+    /// <summary>The world the body lives in; told of every change made to the body's simulation state.</summary>
+    public PhysicsWorld World { get; }
+
+    private (float Linear, float Angular)? appliedDamping;
 
     public Jitter2.Dynamics.RigidBody Native { get; }
     public Transform Transform { get; }
@@ -63,6 +69,23 @@ internal sealed class PhysicsBody
     {
         Native.Data.Orientation = rotation;
         Native.Position = position;
+        World.Changed();
+    }
+
+    /// <summary>Asks the simulation to wake or rest the body from the next step.</summary>
+    public void SetActivation(bool active)
+    {
+        Native.SetActivationState(active);
+        World.Changed();
+    }
+
+    /// <summary>Sets the simulation's velocities, telling the world only when they differ from what it holds.</summary>
+    public void SetVelocities(Vector3 velocity, Vector3 angularVelocity)
+    {
+        if ((Vector3)Native.Velocity == velocity && (Vector3)Native.AngularVelocity == angularVelocity) return;
+        Native.Velocity = velocity;
+        Native.AngularVelocity = angularVelocity;
+        World.Changed();
     }
 
     /// <summary>Copies the owner's settings into the simulation, touching only what changed (changes wake bodies).</summary>
@@ -72,21 +95,45 @@ internal sealed class PhysicsBody
         if (Owner is null) return false;
         var motion = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         var switched = Native.MotionType != motion;
+        var changed = switched;
         if (switched)
         {
             Native.MotionType = motion;
             if (motion == MotionType.Dynamic) UpdateMass();
         }
-        if (Native.AffectedByGravity != Owner.UseGravity) Native.AffectedByGravity = Owner.UseGravity;
+        if (Native.AffectedByGravity != Owner.UseGravity)
+        {
+            Native.AffectedByGravity = Owner.UseGravity;
+            changed = true;
+        }
         var damping = (Math.Clamp(Owner.Drag * stepSeconds, 0f, 1f), Math.Clamp(Owner.AngularDrag * stepSeconds, 0f, 1f));
-        if (Native.Damping != damping) Native.Damping = damping;
+        // Compared with what was last given: the simulation keeps damping in a form that does not read back exactly.
+        if (appliedDamping != damping)
+        {
+            Native.Damping = damping;
+            appliedDamping = damping;
+            changed = true;
+        }
         // Constraints hold a simulated body; a kinematic one goes wherever code puts it, every axis included.
         var allowed = Owner.IsKinematic ? MotionAxes.All : AllowedMotion(Owner.Constraints);
-        if (Native.AllowedMotion != allowed) Native.AllowedMotion = allowed;
+        if (Native.AllowedMotion != allowed)
+        {
+            Native.AllowedMotion = allowed;
+            changed = true;
+        }
         var friction = MathF.Max(Owner.Friction, 0f);
-        if (Native.Friction != friction) Native.Friction = friction;
+        if (Native.Friction != friction)
+        {
+            Native.Friction = friction;
+            changed = true;
+        }
         var restitution = Math.Clamp(Owner.Bounciness, 0f, 1f);
-        if (Native.Restitution != restitution) Native.Restitution = restitution;
+        if (Native.Restitution != restitution)
+        {
+            Native.Restitution = restitution;
+            changed = true;
+        }
+        if (changed) World.Changed();
         return switched;
     }
 
@@ -95,6 +142,7 @@ internal sealed class PhysicsBody
     {
         if (Owner is null || !IsDynamic) return;
         Native.SetMassInertia(Owner.Mass);
+        World.Changed();
     }
 
     private static MotionAxes AllowedMotion(RigidBodyConstraints frozen)

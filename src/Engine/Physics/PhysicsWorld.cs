@@ -56,6 +56,8 @@ public sealed partial class PhysicsWorld
     private World? world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private int nextColliderId;
+    private long changes;
+    private long settledAt = -1;
     private bool bodiesNeedOrdering;
 
     internal PhysicsWorld(GameHost host) => this.host = host;
@@ -68,6 +70,7 @@ public sealed partial class PhysicsWorld
         {
             gravity = value;
             if (world is not null) world.Gravity = value;
+            Changed();
         }
     }
 
@@ -97,11 +100,20 @@ public sealed partial class PhysicsWorld
         RefreshColliders();
         OrderBodies();
         foreach (var body in bodies) PrepareForStep(body, seconds);
-        world.Step(seconds, multiThread: false);
+        // A world whose bodies all rest, and that nothing has changed since, would step through every pair slot
+        // of its broad phase to do nothing: that step is left out.
+        if (settledAt != changes)
+        {
+            world.Step(seconds, multiThread: false);
+            settledAt = world.RigidBodies.ActiveCount == 0 ? changes : -1;
+        }
         foreach (var body in bodies) WriteBack(body);
         foreach (var body in bodies) FinishStep(body);
         DispatchTouches();
     }
+
+    /// <summary>Counts a change made to the simulation's bodies, shapes or settings since its last step.</summary>
+    internal void Changed() => changes++;
 
     internal void Add(Collider collider)
     {
@@ -117,7 +129,7 @@ public sealed partial class PhysicsWorld
 
     internal void Add(RigidBody rigidBody)
     {
-        var body = new PhysicsBody(Simulation.CreateRigidBody(), rigidBody.Transform, rigidBody);
+        var body = new PhysicsBody(this, Simulation.CreateRigidBody(), rigidBody.Transform, rigidBody);
         body.ApplySettings(host.Clock.FixedDeltaTime);
         body.UpdateMass();
         rigidBody.EnterWorld(body);
@@ -244,7 +256,7 @@ public sealed partial class PhysicsWorld
         // Contacts take the larger friction and bounciness of the two bodies: let the moving one decide.
         native.Friction = 0f;
         native.Restitution = 0f;
-        var body = new PhysicsBody(native, collider.Transform, null);
+        var body = new PhysicsBody(this, native, collider.Transform, null);
         bodies.Add(body);
         bodiesNeedOrdering = true;
         return body;
@@ -254,6 +266,7 @@ public sealed partial class PhysicsWorld
     {
         bodies.Remove(body);
         world?.Remove(body.Native);
+        Changed();
     }
 
     private void AddShapes(Collider collider, PhysicsBody body)
@@ -268,6 +281,7 @@ public sealed partial class PhysicsWorld
         collider.BuiltPose = pose;
         collider.ShapeChanged = false;
         body.UpdateMass();
+        Changed();
     }
 
     private void RemoveShapes(Collider collider, PhysicsBody body)
@@ -278,6 +292,7 @@ public sealed partial class PhysicsWorld
             shapeOwners.Remove(shape.ShapeId);
         }
         collider.Shapes.Clear();
+        Changed();
     }
 
     private static void MarkShapesChanged(PhysicsBody body)
@@ -307,7 +322,7 @@ public sealed partial class PhysicsWorld
         if (body.IsDynamic)
         {
             if (movedByCode) body.MoveToTransform();
-            if (acceleration != Vector3.Zero) body.Native.Velocity += acceleration * seconds;
+            if (acceleration != Vector3.Zero) body.SetVelocities(body.Native.Velocity + acceleration * seconds, body.Native.AngularVelocity);
         }
         else
         {
@@ -326,8 +341,7 @@ public sealed partial class PhysicsWorld
             body.SetPose(body.StepEndPosition, body.StepEndRotation);
         }
         var move = body.Transform.Position - body.StepEndPosition;
-        native.Velocity = move.LengthSquared() < 1e-12f ? Vector3.Zero : move / seconds;
-        native.AngularVelocity = TurnRate(body.StepEndRotation, body.Transform.Rotation, seconds);
+        body.SetVelocities(move.LengthSquared() < 1e-12f ? Vector3.Zero : move / seconds, TurnRate(body.StepEndRotation, body.Transform.Rotation, seconds));
     }
 
     private static Vector3 TurnRate(Quaternion from, Quaternion to, float seconds)

@@ -36,7 +36,7 @@ public sealed class RigidBody : Component
         set
         {
             velocity = value;
-            if (Body is { IsDynamic: true } body) body.Native.Velocity = value;
+            if (Body is { IsDynamic: true } body) body.SetVelocities(value, body.Native.AngularVelocity);
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class RigidBody : Component
         set
         {
             angularVelocity = value;
-            if (Body is { IsDynamic: true } body) body.Native.AngularVelocity = value;
+            if (Body is { IsDynamic: true } body) body.SetVelocities(body.Native.Velocity, value);
         }
     }
 
@@ -98,10 +98,10 @@ public sealed class RigidBody : Component
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     /// <summary>Lets the body rest from the next step until something touches or wakes it.</summary>
-    public void Sleep() => Body?.Native.SetActivationState(false);
+    public void Sleep() => Body?.SetActivation(false);
 
     /// <summary>Makes a resting body move again from the next step.</summary>
-    public void WakeUp() => Body?.Native.SetActivationState(true);
+    public void WakeUp() => Body?.SetActivation(true);
 
     protected internal override void OnEnabled() => Host.Physics.Add(this);
 
@@ -119,8 +119,7 @@ public sealed class RigidBody : Component
     {
         Body = body;
         if (!body.IsDynamic) return;
-        body.Native.Velocity = velocity;
-        body.Native.AngularVelocity = angularVelocity;
+        body.SetVelocities(velocity, angularVelocity);
     }
 
     /// <summary>Keeps the body's motion while it is out of the world, so it goes on when it comes back.</summary>
@@ -136,7 +135,7 @@ public sealed class RigidBody : Component
 
     private void ChangeVelocity(Vector3 change)
     {
-        if (Body is { } body) body.Native.Velocity += change;
+        if (Body is { } body) body.SetVelocities(body.Native.Velocity + change, body.Native.AngularVelocity);
         else velocity += change;
     }
 }

@@ -12,6 +12,7 @@ public sealed class Mesh
 {
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
+    private Action<Vector3[]>? normalsWhenRead;
     private Vector2[] uv = [];
     private Color[] colors = [];
     private int[] triangles = [];
@@ -46,7 +47,35 @@ public sealed class Mesh
         }
     }
 
-    public Vector3[] Normals { get => normals; set { normals = value ?? throw new ArgumentNullException(nameof(value)); MarkChanged(); } }
+    public Vector3[] Normals
+    {
+        get
+        {
+            if (normalsWhenRead is { } fill)
+            {
+                normalsWhenRead = null;
+                fill(normals);
+            }
+            return normals;
+        }
+        set
+        {
+            normals = value ?? throw new ArgumentNullException(nameof(value));
+            normalsWhenRead = null;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="target"/> as the normals, filled by <paramref name="fill"/> only when they are next read:
+    /// a mesh reshaped every frame pays for its shading only in the frames something draws or reads it.
+    /// </summary>
+    public void SetNormalsWhenRead(Vector3[] target, Action<Vector3[]> fill)
+    {
+        normals = target ?? throw new ArgumentNullException(nameof(target));
+        normalsWhenRead = fill ?? throw new ArgumentNullException(nameof(fill));
+        MarkChanged();
+    }
 
     /// <summary>Texture coordinates, (0, 0) at the texture's bottom-left.</summary>
     public Vector2[] UV { get => uv; set { uv = value ?? throw new ArgumentNullException(nameof(value)); MarkChanged(); } }
@@ -157,7 +186,7 @@ public sealed class Mesh
     public Mesh Clone(string? name = null) => new(name ?? Name)
     {
         vertices = (Vector3[])vertices.Clone(),
-        normals = (Vector3[])normals.Clone(),
+        normals = (Vector3[])Normals.Clone(),
         uv = (Vector2[])uv.Clone(),
         colors = (Color[])colors.Clone(),
         triangles = (int[])triangles.Clone(),
@@ -174,7 +203,7 @@ public sealed class Mesh
     public Mesh CloneShape(string? name = null, Vector3[]? vertexStore = null, Vector3[]? normalStore = null) => new(name ?? Name)
     {
         vertices = CopyInto(vertices, vertexStore),
-        normals = CopyInto(normals, normalStore),
+        normals = CopyInto(Normals, normalStore),
         uv = uv,
         colors = colors,
         triangles = triangles,

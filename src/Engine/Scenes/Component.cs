@@ -90,6 +90,14 @@ public abstract class Component
     /// </summary>
     public void StartDelayed(WaitInstruction wait, Action action) => Host.Sequences.StartDelayed(this, wait, action);
 
+    /// <summary>
+    /// Waits <paramref name="wait"/>, calls <paramref name="action"/>, then waits a frame at a time while
+    /// <paramref name="hold"/> is true and calls <paramref name="last"/>, as one sequence of this component written
+    /// that way would, with kept parts; pass kept delegates.
+    /// </summary>
+    public void StartDelayed(WaitInstruction wait, Action action, Func<bool> hold, Action last) =>
+        Host.Sequences.StartDelayed(this, wait, action, hold, last);
+
     /// <summary>As the other form, calling <paramref name="action"/> with <paramref name="state"/>.</summary>
     public void StartDelayed(WaitInstruction wait, Action<object> action, object state) => Host.Sequences.StartDelayed(this, wait, action, state);
 

@@ -100,11 +100,15 @@ public sealed class Lifecycle
         root.CollectSelfAndDescendants(objects);
         foreach (var obj in objects)
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed || !c.IsCreated) continue;
                 c.IsStarted = false;
-                if (!pendingStart.Contains(c)) pendingStart.Add(c);
+                // Last in the queue of first frames, where a new copy's component would be.
+                pendingStart.Remove(c);
+                pendingStart.Add(c);
                 relived.Add(c);
             }
         }

@@ -51,6 +51,23 @@ public sealed class SequenceRunner
         Advance(handle);
     }
 
+    /// <summary>
+    /// As the other form, then waiting a frame at a time while <paramref name="hold"/> is true and then calling
+    /// <paramref name="last"/>: one sequence for the lot, in the order a sequence written that way would keep.
+    /// </summary>
+    internal void StartDelayed(Component owner, WaitInstruction wait, Action action, Func<bool> hold, Action last)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentNullException.ThrowIfNull(hold);
+        ArgumentNullException.ThrowIfNull(last);
+        if (owner.IsDestroyed) return;
+        var handle = SpareDelay(owner);
+        handle.Delay!.Arm(wait, action, hold, last);
+        running.Add(handle);
+        Advance(handle);
+    }
+
     /// <summary>As the other form, for a call that takes <paramref name="state"/>.</summary>
     internal void StartDelayed(Component owner, WaitInstruction wait, Action<object> action, object state)
     {

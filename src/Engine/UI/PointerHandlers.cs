@@ -15,9 +15,11 @@ internal static class PointerHandlers
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.SceneObject.Components)
+            // Indexed: a walk over the read-only list would box an enumerator at every level of every press.
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component.IsActiveAndEnabled && Handles(component.GetType())) return t.SceneObject;
+                if (components[i].IsActiveAndEnabled && Handles(components[i].GetType())) return t.SceneObject;
             }
         }
         return null;

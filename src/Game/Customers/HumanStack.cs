@@ -56,7 +56,8 @@ public sealed class HumanStack
     private Action? readyForTap;
     private Action? invokeParts;
     private Action? paymentWaited;
-    private Action? watchPayment;
+    private Func<bool>? paying;
+    private Action? collected;
     private Action? paid;
     private Action? steppedOut;
     private Action? lastWalkedOut;
@@ -229,21 +230,19 @@ public sealed class HumanStack
     private void WaitForPayment()
     {
         GameLogic.Instance?.StartMoney(noMoney ??= static () => { });
-        Driver.StartDelayed(Wait.Seconds(pillowWait), paymentWaited ??= PaymentWaited);
+        // One sequence from the wait to the departure, as the payment always was, so it keeps its place among the frame's.
+        Driver.StartDelayed(Wait.Seconds(pillowWait), paymentWaited ??= PaymentWaited, paying ??= Paying, collected ??= Collected);
     }
 
     private void PaymentWaited()
     {
         if (!isWaiting && stack.Count > 0) stack[0].humanObject?.PlayWaiting();
         isWaiting = true;
-        WatchPayment();
     }
 
-    private void WatchPayment()
-    {
-        if (GameLogic.Instance is { isMoney: true }) Driver.StartDelayed(Wait.Frames(1), watchPayment ??= WatchPayment);
-        else FirstOut(paid ??= Paid);
-    }
+    private static bool Paying() => GameLogic.Instance is { isMoney: true };
+
+    private void Collected() => FirstOut(paid ??= Paid);
 
     private void Paid()
     {
@@ -342,7 +341,8 @@ public sealed class HumanStack
     {
         if (customer.pillowParent is { } hug)
         {
-            foreach (var held in hug.Transform.Children) held.SceneObject.Destroy();
+            var held = hug.Transform.Children;
+            for (var i = 0; i < held.Count; i++) held[i].SceneObject.Destroy();
         }
         customer.SceneObject.PutAway();
     }

@@ -6,15 +6,13 @@ namespace PillowWorkshop.Game.Platform;
 /// <summary>
 /// What each covered texel of a paint layer holds, as one 16-bit code per texel in its surface's cell order: a stroke
 /// reads what it paints over right beside the points it tests, instead of fetching sixteen bytes from all over the layer
-/// for each texel it reaches. A code carries the channels the colour counts for, whether the colour shows at all, and
-/// which of the colours written to the layer it is: two texels hold equal colours exactly when their codes are equal.
-/// Kept right by every write the layer makes.
+/// for each texel it reaches. Bits 0 to 3 of a code are the channels the colour counts for (red, green, blue, alpha; see
+/// <see cref="PaintRenderTarget.CountThreshold"/>), bit 4 is <see cref="Shows"/>, and the rest say which of the colours
+/// written to the layer it is: two texels hold equal colours exactly when their codes are equal. Kept right by every
+/// write the layer makes.
 /// </summary>
 public sealed class PaintCellCodes
 {
-    /// <summary>The channels the colour counts for, red to alpha in bits 0 to 3 (see <see cref="PaintRenderTarget.CountThreshold"/>).</summary>
-    public const ushort Counted = 0x000F;
-
     /// <summary>Set when the colour's alpha is above 0: such a texel is never tinted.</summary>
     public const ushort Shows = 0x0010;
 
@@ -40,10 +38,13 @@ public sealed class PaintCellCodes
         nextName[0] = 1;
     }
 
-    /// <summary>How many codes the layer of <paramref name="surface"/> keeps.</summary>
-    public static int LengthFor(PaintSurface surface) => surface.CellTexels.Length + PaintSurface.ColumnPadding;
+    /// <summary>
+    /// How many codes the layer of <paramref name="surface"/> keeps: room for every texel of its size and the spare ones,
+    /// so the layers of all meshes of one size can hand the same room on to each other.
+    /// </summary>
+    public static int LengthFor(PaintSurface surface) => surface.Width * surface.Height + PaintSurface.ColumnPadding;
 
-    /// <summary>The code of each texel of <see cref="PaintSurface.CellTexels"/>, followed by <see cref="PaintSurface.ColumnPadding"/> spare ones.</summary>
+    /// <summary>The code of each texel of <see cref="PaintSurface.CellTexels"/>, followed by at least <see cref="PaintSurface.ColumnPadding"/> spare ones.</summary>
     internal ushort[] Codes => codes;
 
     /// <summary>The code for <paramref name="color"/>; a new colour gets a name of its own while its kind has names left.</summary>

@@ -26,11 +26,12 @@ public sealed class PaintSphere : Component
     /// <summary>Brush radius in world units; default 0.1.</summary>
     public float radius = 0.1f;
 
-    // Texels near a border by the wide sums, decided one by one after the sweep, and the texels the sweep paints and
-    // tints, written after it; kept between strokes so strokes make no garbage.
+    // Texels near a border by the wide sums, decided one by one after the sweep, the texels the sweep paints and tints,
+    // written after it, and the stretches it sweeps; kept between strokes so strokes make no garbage.
     private int[] borderline = new int[256];
     private int[] paintList = new int[256];
     private int[] tintList = new int[256];
+    private int[] runs = new int[256];
 
     // For each set of eight lanes, the lanes in it one after another: the texels of a group that change are packed
     // into a list with a shuffle instead of one by one, so no loop of varying length stands in the sweep.
@@ -70,7 +71,9 @@ public sealed class PaintSphere : Component
             Array.Resize(ref paintList, room);
             Array.Resize(ref tintList, room);
         }
-        var tally = Sweep(layer, cells, borders, stroke);
+        var rows = (cells.Y1 - cells.Y0 + 1) * (cells.Z1 - cells.Z0 + 1);
+        if (runs.Length < 2 * rows) Array.Resize(ref runs, Math.Max(2 * rows, runs.Length * 2));
+        var tally = Sweep(layer, surface.RunsWithin(centre, reach.X, cells, runs), borders, stroke);
         for (var b = 0; b < tally.Borderline; b++)
         {
             var i = borderline[b];
@@ -116,7 +119,7 @@ public sealed class PaintSphere : Component
     // constants in registers.
     // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Tally Sweep(PaintRenderTarget layer, (int X0, int Y0, int Z0, int X1, int Y1, int Z1) cells, in Borders borders, in Stroke stroke)
+    private Tally Sweep(PaintRenderTarget layer, int runCount, in Borders borders, in Stroke stroke)
     {
         var surface = layer.Surface;
         var (xs, ys, zs) = surface.PaddedColumns;
@@ -143,51 +146,64 @@ public sealed class PaintSphere : Component
         var tally = default(Tally);
         var changed = false;
         int inside = 0, counted = 0, red = 0, green = 0, blue = 0, alpha = 0, left = 0;
-        for (var z = cells.Z0; z <= cells.Z1; z++)
+        var one = Vector256<ushort>.One;
+        Vector256<ushort> countedSums = default, redSums = default, greenSums = default, blueSums = default, alphaSums = default;
+        var untilFull = (int)ushort.MaxValue;
+        ref var runs0 = ref MemoryMarshal.GetArrayDataReference(runs);
+        for (var run = 0; run < runCount; run += 2)
         {
-            for (var y = cells.Y0; y <= cells.Y1; y++)
+            var (first, end) = (Unsafe.Add(ref runs0, run), Unsafe.Add(ref runs0, run + 1));
+            for (var group = first; group < end; group += Lanes)
             {
-                var (first, end) = surface.RowRun(cells.X0, cells.X1, y, z);
-                for (var group = first; group < end; group += Lanes)
+                // The columns run on past the end (see PaintSurface.ColumnPadding), so the last group of a run
+                // reads whole and keeps only its own lanes.
+                var at = (nuint)group;
+                var valid = end - group >= Lanes ? 0xFFFFu : (1u << (end - group)) - 1;
+                var (insideBits, ringBits, nearBits) = wide.Sort(ref x0s, ref y0s, ref z0s, at);
+                nearBits &= valid;
+                if (nearBits == 0) continue;
+                insideBits &= valid;
+                ringBits &= valid;
+                inside += BitOperations.PopCount(insideBits);
+                for (var rest = nearBits & ~(insideBits | ringBits); rest != 0; rest &= rest - 1)
                 {
-                    // The columns run on past the end (see PaintSurface.ColumnPadding), so the last group of a row
-                    // reads whole and keeps only its own lanes.
-                    var at = (nuint)group;
-                    var valid = end - group >= Lanes ? 0xFFFFu : (1u << (end - group)) - 1;
-                    var (insideBits, ringBits, nearBits) = wide.Sort(ref x0s, ref y0s, ref z0s, at);
-                    nearBits &= valid;
-                    if (nearBits == 0) continue;
-                    insideBits &= valid;
-                    ringBits &= valid;
-                    inside += BitOperations.PopCount(insideBits);
-                    for (var rest = nearBits & ~(insideBits | ringBits); rest != 0; rest &= rest - 1)
-                    {
-                        Unsafe.Add(ref borderline0, left++) = group + BitOperations.TrailingZeroCount(rest);
-                    }
-                    if ((insideBits | ringBits) == 0) continue;
-                    var code = Vector256.LoadUnsafe(ref codes0, at);
-                    var paintBits = insideBits & ~Vector256.Equals(code, paintMatch).ExtractMostSignificantBits();
-                    var tintBits = ringBits & Vector256.AndNot(Vector256.Equals(code & shows, Vector256<ushort>.Zero), Vector256.Equals(code, tintMatch)).ExtractMostSignificantBits();
-                    if ((paintBits | tintBits) == 0) continue;
-                    changed = true;
-                    var usedBits = paintBits & Vector128.LoadUnsafe(ref used0, at).ExtractMostSignificantBits();
-                    if (usedBits != 0)
-                    {
-                        // The counted channels of the old colours, bit by bit: shifted up to the sign of each lane.
-                        counted += BitOperations.PopCount(usedBits);
-                        red += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 15).ExtractMostSignificantBits());
-                        green += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 14).ExtractMostSignificantBits());
-                        blue += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 13).ExtractMostSignificantBits());
-                        alpha += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 12).ExtractMostSignificantBits());
-                    }
-                    var painting = Vector256.Equals(Vector256.Create((ushort)paintBits) & laneBits, laneBits);
+                    Unsafe.Add(ref borderline0, left++) = group + BitOperations.TrailingZeroCount(rest);
+                }
+                if ((insideBits | ringBits) == 0) continue;
+                var code = Vector256.LoadUnsafe(ref codes0, at);
+                var paintBits = insideBits & ~Vector256.Equals(code, paintMatch).ExtractMostSignificantBits();
+                var tintBits = ringBits & Vector256.AndNot(Vector256.Equals(code & shows, Vector256<ushort>.Zero), Vector256.Equals(code, tintMatch)).ExtractMostSignificantBits();
+                if ((paintBits | tintBits) == 0) continue;
+                changed = true;
+                var painting = Vector256.Equals(Vector256.Create((ushort)paintBits) & laneBits, laneBits);
+                // The used texels painted over, and the channels their old colours counted for, summed lane by lane.
+                var usedPainted = painting & Vector256.WidenLower(Vector128.LoadUnsafe(ref used0, at).ToVector256Unsafe());
+                var usedCode = code & usedPainted;
+                countedSums += usedPainted & one;
+                redSums += usedCode & one;
+                greenSums += (usedCode >> 1) & one;
+                blueSums += (usedCode >> 2) & one;
+                alphaSums += (usedCode >> 3) & one;
+                if (--untilFull == 0)
+                {
+                    // A lane gains at most one a group: taken out before it could run over.
+                    (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums), blue + Total(blueSums), alpha + Total(alphaSums));
+                    countedSums = redSums = greenSums = blueSums = alphaSums = default;
+                    untilFull = ushort.MaxValue;
+                }
+                var next = Vector256.ConditionalSelect(painting, paintCode, code);
+                painted = Pack(ref texels0, group, paintBits, ref painting0, painted, ref packs0);
+                // Only the texels at the edge of a stroke take the tint, and only once: most groups have none.
+                if (tintBits != 0)
+                {
                     var tinting = Vector256.Equals(Vector256.Create((ushort)tintBits) & laneBits, laneBits);
-                    Vector256.ConditionalSelect(painting, paintCode, Vector256.ConditionalSelect(tinting, tintCode, code)).StoreUnsafe(ref codes0, at);
-                    painted = Pack(ref texels0, group, paintBits, ref painting0, painted, ref packs0);
+                    next = Vector256.ConditionalSelect(tinting, tintCode, next);
                     tinted = Pack(ref texels0, group, tintBits, ref tinting0, tinted, ref packs0);
                 }
+                next.StoreUnsafe(ref codes0, at);
             }
         }
+        (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums), blue + Total(blueSums), alpha + Total(alphaSums));
         Write(layer.Texture.Pixels, paintList.AsSpan(0, painted), paint);
         Write(layer.Texture.Pixels, tintList.AsSpan(0, tinted), tint);
         tally.Inside = inside;
@@ -205,6 +221,9 @@ public sealed class PaintSphere : Component
         ref var pixels0 = ref MemoryMarshal.GetReference(pixels);
         foreach (var texel in texels) Unsafe.Add(ref pixels0, texel) = color;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Total(Vector256<ushort> sums) => (int)Vector256.Sum(Vector256.WidenLower(sums) + Vector256.WidenUpper(sums));
 
     private static int[] PackTable()
     {

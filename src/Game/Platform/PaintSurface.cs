@@ -19,7 +19,7 @@ public sealed class PaintSurface
     /// <summary>Cells along the longest side of the grid.</summary>
     public const int CellsAcross = 32;
 
-    /// <summary>Zeros past the end of each point column, so a stroke may read a whole group of lanes at the end of a row.</summary>
+    /// <summary>Spare zeros past the end of each column kept in cell order (points, texels, used marks), so a stroke may read a whole group of lanes at the end of a row.</summary>
     public const int ColumnPadding = 16;
 
     private const byte Uncovered = 0;
@@ -144,6 +144,49 @@ public sealed class PaintSurface
         return (cellStart[row + x0], cellStart[row + x1 + 1]);
     }
 
+    /// <summary>
+    /// The stretches of <see cref="CellTexels"/> a round brush sweeps in <paramref name="cells"/> (from <see cref="CellRange"/>):
+    /// in each row of cells only those that reach within <paramref name="reach"/> of <paramref name="centre"/> (mesh space),
+    /// the chord of its sphere instead of the whole box around it, rows that follow on in the order joined into one.
+    /// Written to <paramref name="runs"/> as start and end one after another (room for two per row of the range);
+    /// returns how many numbers were written.
+    /// </summary>
+    public int RunsWithin(Vector3 centre, float reach, (int X0, int Y0, int Z0, int X1, int Y1, int Z1) cells, Span<int> runs)
+    {
+        // In cells, and a little wider than the sphere, so no texel the float rounding of the binning put in a cell is missed.
+        var wide = (reach * 1.001f + cellSize * 1e-3f) / cellSize;
+        var wideSquared = wide * wide;
+        var at = (centre - gridMin) / cellSize;
+        var count = 0;
+        for (var z = cells.Z0; z <= cells.Z1; z++)
+        {
+            var dz = SlabDistance(at.Z, z, cellsZ);
+            var restZ = wideSquared - dz * dz;
+            if (restZ < 0f) continue;
+            for (var y = cells.Y0; y <= cells.Y1; y++)
+            {
+                var dy = SlabDistance(at.Y, y, cellsY);
+                var rest = restZ - dy * dy;
+                if (rest < 0f) continue;
+                var chord = MathF.Sqrt(rest);
+                var from = Math.Max(cells.X0, Math.Clamp((int)MathF.Floor(at.X - chord), 0, cellsX - 1));
+                var to = Math.Min(cells.X1, Math.Clamp((int)MathF.Floor(at.X + chord), 0, cellsX - 1));
+                if (from > to) continue;
+                var row = (z * cellsY + y) * cellsX;
+                var (start, end) = (cellStart[row + from], cellStart[row + to + 1]);
+                if (start == end) continue;
+                if (count > 0 && runs[count - 1] == start)
+                {
+                    runs[count - 1] = end;
+                    continue;
+                }
+                runs[count++] = start;
+                runs[count++] = end;
+            }
+        }
+        return count;
+    }
+
     /// <summary>Every covered texel, cell after cell.</summary>
     public ReadOnlySpan<int> CellTexels => cellTexels.AsSpan(0, covered);
 
@@ -167,6 +210,11 @@ public sealed class PaintSurface
 
     /// <summary>The point of the texel at <paramref name="cellIndex"/> in <see cref="CellTexels"/>.</summary>
     public Vector3 CellPointAt(int cellIndex) => new(cellX[cellIndex], cellY[cellIndex], cellZ[cellIndex]);
+
+    // How far a coordinate (in cells from the grid's corner) lies from the slab of cells numbered cell along its axis;
+    // the ends of the grid are open, as the binning clamps points there into the last cells.
+    private static float SlabDistance(float at, int cell, int count) =>
+        MathF.Max(0f, MathF.Max(cell == 0 ? 0f : cell - at, cell == count - 1 ? 0f : at - (cell + 1)));
 
     private static int Clamp(float cell, int count) => Math.Clamp((int)MathF.Floor(cell), 0, count - 1);
 

@@ -100,6 +100,7 @@ public sealed class Deformer4 : Component
     private bool restShown;
     private SoftSurface? surface;
     private Vector3[]? shading;
+    private Action<Vector3[]>? fillShading;
     // The arrays of the newest fresh copy, given back to the kind's pool when the pillow is gone.
     private Vector3[][]? buffers;
     private Mesh? buffersMesh;
@@ -164,8 +165,7 @@ public sealed class Deformer4 : Component
             mesh.Vertices = displacedVertices;
             if (surface is not null && shading is not null)
             {
-                surface.Normals(displacedVertices, shading);
-                mesh.Normals = shading;
+                mesh.SetNormalsWhenRead(shading, fillShading ??= FillShading);
             }
             else
             {
@@ -179,6 +179,12 @@ public sealed class Deformer4 : Component
             Sounds.Punch();
             HandleInput();
         }
+    }
+
+    // The shading of the dents as they are when the mesh is next read (drawn), so a frame nobody draws costs no shading.
+    private void FillShading(Vector3[] normals)
+    {
+        if (surface is not null && displacedVertices is not null) surface.Normals(displacedVertices, normals);
     }
 
     protected override void OnPhysicsStep()

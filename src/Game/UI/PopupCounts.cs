@@ -8,6 +8,7 @@ public sealed class PopupCounts
     private static readonly HostLocal<PopupCounts> Shared = new();
 
     private readonly SortedDictionary<string, int> opens = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> lines = new(StringComparer.Ordinal);
 
     public static PopupCounts Current => Shared.GetOrCreate(static _ => new PopupCounts());
 
@@ -18,6 +19,8 @@ public sealed class PopupCounts
     public void Opened(string name)
     {
         opens[name] = Of(name) + 1;
-        Core.Logger.Say("Popup opened: " + name);
+        // The line of each popup is made once: popups open on every service.
+        if (!lines.TryGetValue(name, out var line)) lines[name] = line = "Popup opened: " + name;
+        Core.Logger.Say(line);
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using PillowWorkshop.Engine.Hosting;
-using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Storage;
@@ -51,25 +49,8 @@ public static class GameScene
 
         var emotions = EmotionLibrary.CreateData();
         yield return Done(55);
-        // Sounds and the compiled code need nothing else, so they run beside the rest, started once the loading
-        // screen's own first frames are through; the last step waits for them.
-        // One worker each: more would crowd out the frame that draws the loading screen.
-        var sounds = Task.Run(() =>
-        {
-            for (var i = 0; i < SoundLibrary.CueCount; i++) SoundLibrary.Prepare(i);
-        });
-        var code = Task.Run(() =>
-        {
-            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
-        });
-        // Beside it, the simulation library and the tables the game's types hold, then a few contacts of a world of its
-        // own: the first contacts, islands and filled tables of play would otherwise compile in the frames they first happen.
-        var heldCode = Task.Run(() =>
-        {
-            var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly };
-            foreach (var type in CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies))) CodeWarmUp.Compile(type);
-            PhysicsWorld.RehearseContacts();
-        });
+        // Sounds and the compiled code need nothing else and run beside the rest (usually begun with the boot scene).
+        ShopWarmUp.Begin();
         var cloud = EmotionLibrary.CreateCloudTemplate();
         scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>
         {
@@ -116,11 +97,10 @@ public static class GameScene
             g.money = coins;
         });
         yield return Done(90);
-        sounds.Wait();
+        ShopWarmUp.Sounds.Wait();
         yield return Done(75);
         SoundLibrary.AddTo(scene);
-        code.Wait();
-        heldCode.Wait();
+        ShopWarmUp.Code.Wait();
         yield return Done(35);
     }
 

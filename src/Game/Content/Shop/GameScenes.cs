@@ -27,6 +27,9 @@ public static class GameScenes
         ads.AddComponent<MediationAds>();
         host.Scenes.LoadScene(Boot);
         if (registry is not null) host.Scenes.ActiveScene.Add(registry.Result);
+        // The game scene's sounds and compiled code are made from here on, beside the boot scene's first frames
+        // (earlier they would slow its build); the game scene's build waits for them at its end.
+        ShopWarmUp.Begin();
     }
 
     /// <summary>Name of the registry template in the resources.</summary>

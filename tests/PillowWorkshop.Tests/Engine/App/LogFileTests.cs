@@ -37,6 +37,27 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("'a·b' (3 characters)", LogText.Excerpt("a\nb"));
     }
 
+    [Fact]
+    public void FileLines_HoldTheWholeMessage_AtEveryLengthAroundTheLinesKeptRoom()
+    {
+        var logs = folder.File("logs");
+        string path;
+        var messages = Enumerable.Range(200, 120).Select(n => new string('m', n - 1) + "!").ToList();
+        using (var log = new Log { WriteToConsole = false })
+        {
+            log.OpenFile(logs);
+            foreach (var message in messages) log.Warning(message);
+            path = Directory.GetFiles(logs).Single();
+        }
+        var lines = File.ReadAllLines(path).Where(l => l.Contains("[warn]", StringComparison.Ordinal)).ToList();
+        Assert.Equal(messages.Count, lines.Count);
+        for (var i = 0; i < messages.Count; i++)
+        {
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d \[warn\] m+!$", lines[i]);
+            Assert.EndsWith(" [warn] " + messages[i], lines[i], StringComparison.Ordinal);
+        }
+    }
+
     private static string Launch(string logs)
     {
         using var log = new Log { WriteToConsole = false };

@@ -204,6 +204,53 @@ public sealed class RigidBodyTests : IDisposable
         Assert.False(body.IsSleeping);
     }
 
+    [Theory]
+    [InlineData("teleport")]
+    [InlineData("velocity")]
+    [InlineData("impulse")]
+    [InlineData("force")]
+    [InlineData("gravity off, then wake")]
+    [InlineData("kinematic push")]
+    public void SleepingBody_MovesAgain_WhenCodeTouchesTheRestingWorld(string touch)
+    {
+        Floor(host);
+        var ball = FallingBall(host, new Vector3(0f, 1f, 0f));
+        var body = ball.GetComponent<RigidBody>()!;
+        var pusher = Box(host, "Pusher", new Vector3(-3f, 0.5f, 0f), Vector3.One).SceneObject.AddComponent<RigidBody>(b => b.IsKinematic = true);
+        host.RunSeconds(3);
+        Assert.True(body.IsSleeping);
+        var rest = body.Transform.Position;
+        // The whole world rests here, for long enough that its steps are left out.
+        host.RunFrames(30);
+        Assert.Equal(rest, body.Transform.Position);
+
+        switch (touch)
+        {
+            case "teleport": body.Transform.Position = rest + new Vector3(0f, 2f, 0f); break;
+            case "velocity": body.Velocity = new Vector3(0f, 3f, 0f); break;
+            case "impulse": body.AddForce(new Vector3(0f, 3f, 0f), ForceMode.VelocityChange); break;
+            case "force": body.AddForce(new Vector3(0f, 500f, 0f)); break;
+            case "gravity off, then wake":
+                body.UseGravity = false;
+                host.RunFrames(5);
+                body.WakeUp();
+                body.Velocity = new Vector3(0f, 1f, 0f);
+                break;
+            case "kinematic push":
+                for (var i = 0; i < 40; i++)
+                {
+                    pusher.MovePosition(pusher.Transform.Position + new Vector3(0.1f, 0f, 0f));
+                    host.RunFrames(1);
+                }
+                break;
+        }
+        // A teleported ball starts from where it was put; it must fall from there.
+        var start = touch == "teleport" ? body.Transform.Position : rest;
+        host.RunFrames(10);
+
+        Assert.True(Vector3.Distance(start, body.Transform.Position) > 0.05f, $"the ball stayed at {body.Transform.Position} after the {touch}");
+    }
+
     [Fact]
     public void Mass_RejectsZero()
     {

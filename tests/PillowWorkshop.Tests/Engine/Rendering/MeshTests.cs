@@ -44,6 +44,7 @@ public class MeshTests
     {
         { "vertices", m => m.Vertices = (Vector3[])m.Vertices.Clone(), false },
         { "normals", m => m.Normals = new Vector3[m.VertexCount], false },
+        { "normals when read", m => m.SetNormalsWhenRead(new Vector3[m.VertexCount], _ => { }), false },
         { "uv", m => m.UV = new Vector2[m.VertexCount], false },
         { "colours", m => m.SetColor(Color.Red), false },
         { "bone weights", m => m.BoneWeights = new BoneWeight[m.VertexCount], false },
@@ -64,6 +65,33 @@ public class MeshTests
 
         Assert.True(mesh.Version > version, change);
         Assert.Equal(changesTopology, mesh.TopologyVersion != topology);
+    }
+
+    [Fact]
+    public void NormalsWhenRead_AreFilledAtTheNextRead_OnceEachTime_AndNotAfterOthersReplacedThem()
+    {
+        var mesh = Primitives.Cube();
+        var target = new Vector3[mesh.VertexCount];
+        var fills = 0;
+        mesh.SetNormalsWhenRead(target, n =>
+        {
+            fills++;
+            Array.Fill(n, Vector3.UnitX);
+        });
+        Assert.Equal(0, fills);
+
+        Assert.Same(target, mesh.Normals);
+        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitX, n));
+        Assert.Equal(1, fills);
+        Assert.Equal(Vector3.UnitX, mesh.Clone().Normals[0]);
+
+        mesh.SetNormalsWhenRead(target, _ => fills++);
+        mesh.Normals = new Vector3[mesh.VertexCount];
+        Assert.Equal(Vector3.Zero, mesh.Normals[0]);
+        mesh.SetNormalsWhenRead(target, _ => fills++);
+        mesh.RecalculateNormals();
+        Assert.Equal(1, fills);
+        Assert.Equal(1f, mesh.Normals[0].Length(), 4);
     }
 
     [Fact]

@@ -152,6 +152,51 @@ public class SequenceTests
         }
     }
 
+    [Fact]
+    public void DelayedCallWithAHold_RunsWhenTheSameSequenceWrittenOutWould_AndKeepsItsPlaceAheadOfLaterOnes()
+    {
+        using var host = NewHost();
+        var runner = AddRunner(host);
+        host.RunFrames(1);
+        var kept = new List<string>();
+        var written = new List<string>();
+        var holding = true;
+        runner.StartDelayed(Wait.Seconds(0.1f), () => kept.Add($"then {host.Clock.FrameCount}"), () => holding,
+            () => kept.Add($"last {host.Clock.FrameCount}"));
+        runner.StartSequence(Written(host, written, () => holding));
+        host.RunFrames(8);
+        // A sequence started while the hold lasts comes due in the very frame the hold ends: the hold, being older, goes first.
+        runner.StartDelayed(Wait.Frames(2), () => kept.Add($"later {host.Clock.FrameCount}"));
+        host.RunFrames(1);
+        holding = false;
+        host.RunFrames(3);
+        Assert.Equal(["then 6", "last 11", "later 11"], kept);
+        Assert.Equal(["then 6", "last 11"], written);
+    }
+
+    [Fact]
+    public void DelayedCallWithAHold_StopsWithItsOwnersSequences()
+    {
+        using var host = NewHost();
+        var runner = AddRunner(host);
+        host.RunFrames(1);
+        var calls = 0;
+        runner.StartDelayed(Wait.Seconds(0.02f), () => calls++, () => true, () => calls += 10);
+        host.RunFrames(3);
+        runner.StopAllSequences();
+        host.RunFrames(3);
+        Assert.Equal(1, calls);
+        Assert.Equal(0, host.Sequences.Count);
+    }
+
+    private static IEnumerator Written(HeadlessHost host, List<string> journal, Func<bool> hold)
+    {
+        yield return Wait.Seconds(0.1f);
+        journal.Add($"then {host.Clock.FrameCount}");
+        while (hold()) yield return null;
+        journal.Add($"last {host.Clock.FrameCount}");
+    }
+
     private sealed class Runner : Component
     {
         public List<bool> EndOfFrameFlags { get; } = new();

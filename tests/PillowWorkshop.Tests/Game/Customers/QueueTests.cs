@@ -1,3 +1,4 @@
+using PillowWorkshop.Game.Core;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Input;
 using PillowWorkshop.Game.Customers;
@@ -232,6 +233,35 @@ public class QueueTests
     }
 
     /// <summary>Taps to serve, collects the coins, and waits for the next pillow.</summary>
+    [Fact]
+    public void CustomersWhoLeft_ComeBackAsNewOnes_HoldingNothing_AndNoMoreAreMadeThanTheQueueNeeds()
+    {
+        using var world = WorldWithStored(null);
+        MainHandler.Instance!.Config.ServicesPerDay = 100;
+        world.Host.RunFrames(1);
+        world.RunUntilIdle();
+        var seen = new HashSet<HumanObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            ServeOne(world);
+            foreach (var slot in world.Driver.humans.stack)
+            {
+                var customer = slot.humanObject!;
+                seen.Add(customer);
+                Assert.True(customer.SceneObject.ActiveInHierarchy);
+                Assert.DoesNotContain(customer.pillowParent!.Transform.Children, c => !c.SceneObject.IsDestroyed);
+            }
+            // The customer now at the back stands at the back place, facing the way of a new arrival.
+            var back = world.Driver.humans.stack[2];
+            Assert.Equal(back.point!.Position, back.humanObject!.Transform.Position);
+        }
+        var kinds = world.Driver.humans.templates.Count + world.Driver.humans.vipTemplates.Count;
+        var made = world.Host.Scenes.FindObjectsOfType<HumanObject>(includeInactive: true);
+        // One copy of each kind is made ahead, and the queue's own three at the start.
+        Assert.InRange(made.Count, 3, kinds + 3);
+        Assert.True(seen.Count < 12 + 3, "served customers should come back rather than be made anew");
+    }
+
     private static void ServeOne(GameWorld world)
     {
         world.Host.Script.Key(Key.Space);

@@ -1,0 +1,52 @@
+using PillowWorkshop.Engine.Hosting;
+using PillowWorkshop.Engine.Physics;
+using PillowWorkshop.Engine.Scenes;
+using PillowWorkshop.Game.Content.Sounds;
+using PillowWorkshop.Game.Core;
+
+namespace PillowWorkshop.Game.Content.Shop;
+
+/// <summary>
+/// What the game scene needs ready before play that belongs to the process rather than to a host: the sounds (made
+/// or read back once) and the compiled code of the game, the engine and the simulation library with the tables their
+/// types hold, then a few contacts of a world of its own. Begun once the boot scene is built, so it runs
+/// beside the boot scene and the build instead of holding up the build's end; the build's last steps wait for it.
+/// A few workers each: more would crowd out the frames that draw the loading screen.
+/// </summary>
+public static class ShopWarmUp
+{
+    private const int TableWorkers = 3;
+    private const int SoundWorkers = 2;
+
+    private static readonly Lazy<(Task Sounds, Task Code)> Begun = new(StartWorkers);
+
+    /// <summary>Every sound cue rendered or read back.</summary>
+    public static Task Sounds => Begun.Value.Sounds;
+
+    /// <summary>The code compiled and the simulation's contacts rehearsed.</summary>
+    public static Task Code => Begun.Value.Code;
+
+    /// <summary>Begins the work on workers, once per process; the sounds use the content cache of the running host.</summary>
+    public static void Begin() => _ = Begun.Value;
+
+    private static (Task, Task) StartWorkers()
+    {
+        // The music, the longest to make, comes last in the cue list: it goes first, the effects share the other workers.
+        var sounds = Task.Run(() => Parallel.For(0, SoundLibrary.CueCount, new ParallelOptions { MaxDegreeOfParallelism = SoundWorkers },
+            i => SoundLibrary.Prepare(SoundLibrary.CueCount - 1 - i)));
+        var code = Task.Run(() =>
+        {
+            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+        });
+        // The tables are most of the work (every method of each one compiled afresh), so a few workers share them.
+        var held = Task.Run(() =>
+        {
+            var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly };
+            var types = CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies));
+            Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = TableWorkers }, CodeWarmUp.Compile);
+        });
+        // The first contacts and islands of play would otherwise compile in the frames they first happen.
+        var contacts = Task.Run(PhysicsWorld.RehearseContacts);
+        return (sounds, Task.WhenAll(code, held, contacts));
+    }
+}
