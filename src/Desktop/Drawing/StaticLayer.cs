@@ -12,7 +12,7 @@ namespace PillowWorkshop.Desktop.Drawing;
 
 /// <summary>
 /// A picture, with its depth, of the opaque meshes that have stayed exactly as they were for <see cref="SettleFrames"/>
-/// frames while the camera stood still: the shop's walls, shelves, counter and the stock on the rack. Drawn once into a
+/// frames, taken while the camera stands still: the shop's walls, shelves, counter and the stock on the rack. Drawn once into a
 /// texture, it goes on the screen each frame as one full-screen copy of colour and depth, and only what moves is drawn
 /// over it. The software rasteriser transforms and bins every triangle on the drawing thread, so the shop's still
 /// scenery cost more than the figures in front of it. Anything that changes (a mesh, its place, its material, its
@@ -20,8 +20,14 @@ namespace PillowWorkshop.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class StaticLayer : IDisposable
 {
-    /// <summary>Frames a draw (or the camera) must stay unchanged before the picture holds it.</summary>
-    public const int SettleFrames = 30;
+    /// <summary>Frames a draw must stay unchanged before the picture holds it.</summary>
+    public const int SettleFrames = 20;
+
+    /// <summary>
+    /// Frames the camera, lights and window must stay unchanged before the picture is drawn: a camera comes to rest
+    /// once its move ends, so the picture can follow soon after.
+    /// </summary>
+    public const int ViewSettleFrames = 2;
 
     private const int ForgetAfterFrames = 600;
 
@@ -96,7 +102,7 @@ internal sealed unsafe class StaticLayer : IDisposable
             viewChanged = frame;
             built = false;
         }
-        var still = !broken && frame - viewChanged >= SettleFrames;
+        var still = !broken && frame - viewChanged >= ViewSettleFrames;
         var settled = 0;
         var same = built;
         foreach (ref var draw in opaque)

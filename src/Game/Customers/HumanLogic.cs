@@ -59,10 +59,23 @@ public sealed class HumanLogic : Component
         StartDelayed(Wait.Frames(1), warmCustomers ??= WarmCustomers);
     }
 
-    // One customer a frame, until every kind has one waiting.
+    // One customer or burst a frame, until every kind of customer has one waiting and the bursts that overlap in a
+    // service (a hug at the hand-over and one at the last coin, a few emotions while punching) have their copies.
     private void WarmCustomers()
     {
-        if (humans.WarmOne()) StartDelayed(Wait.Frames(1), warmCustomers!);
+        if (humans.WarmOne() || WarmBurst(ref hugBursts, withPallowParticleSystemTemplate, 2) || WarmBurst(ref emotionBursts, EmojyParticles, 3))
+        {
+            StartDelayed(Wait.Frames(1), warmCustomers!);
+        }
+    }
+
+    private bool WarmBurst(ref ObjectPool? pool, SceneObject? template, int copies)
+    {
+        if (template is null) return false;
+        pool ??= new ObjectPool(template);
+        if (pool.Made >= copies) return false;
+        pool.Take(Host).PutAway();
+        return true;
     }
 
     /// <summary>The tap: starts the next step when none runs and the level run is on.</summary>

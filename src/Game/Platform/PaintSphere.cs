@@ -146,6 +146,9 @@ public sealed class PaintSphere : Component
         var tally = default(Tally);
         var changed = false;
         int inside = 0, counted = 0, red = 0, green = 0, blue = 0, alpha = 0, left = 0;
+        var one = Vector256<ushort>.One;
+        Vector256<ushort> countedSums = default, redSums = default, greenSums = default, blueSums = default, alphaSums = default;
+        var untilFull = (int)ushort.MaxValue;
         ref var runs0 = ref MemoryMarshal.GetArrayDataReference(runs);
         for (var run = 0; run < runCount; run += 2)
         {
@@ -172,23 +175,35 @@ public sealed class PaintSphere : Component
                 var tintBits = ringBits & Vector256.AndNot(Vector256.Equals(code & shows, Vector256<ushort>.Zero), Vector256.Equals(code, tintMatch)).ExtractMostSignificantBits();
                 if ((paintBits | tintBits) == 0) continue;
                 changed = true;
-                var usedBits = paintBits & Vector128.LoadUnsafe(ref used0, at).ExtractMostSignificantBits();
-                if (usedBits != 0)
-                {
-                    // The counted channels of the old colours, bit by bit: shifted up to the sign of each lane.
-                    counted += BitOperations.PopCount(usedBits);
-                    red += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 15).ExtractMostSignificantBits());
-                    green += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 14).ExtractMostSignificantBits());
-                    blue += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 13).ExtractMostSignificantBits());
-                    alpha += BitOperations.PopCount(usedBits & Vector256.ShiftLeft(code, 12).ExtractMostSignificantBits());
-                }
                 var painting = Vector256.Equals(Vector256.Create((ushort)paintBits) & laneBits, laneBits);
-                var tinting = Vector256.Equals(Vector256.Create((ushort)tintBits) & laneBits, laneBits);
-                Vector256.ConditionalSelect(painting, paintCode, Vector256.ConditionalSelect(tinting, tintCode, code)).StoreUnsafe(ref codes0, at);
+                // The used texels painted over, and the channels their old colours counted for, summed lane by lane.
+                var usedPainted = painting & Vector256.WidenLower(Vector128.LoadUnsafe(ref used0, at).ToVector256Unsafe());
+                var usedCode = code & usedPainted;
+                countedSums += usedPainted & one;
+                redSums += usedCode & one;
+                greenSums += (usedCode >> 1) & one;
+                blueSums += (usedCode >> 2) & one;
+                alphaSums += (usedCode >> 3) & one;
+                if (--untilFull == 0)
+                {
+                    // A lane gains at most one a group: taken out before it could run over.
+                    (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums), blue + Total(blueSums), alpha + Total(alphaSums));
+                    countedSums = redSums = greenSums = blueSums = alphaSums = default;
+                    untilFull = ushort.MaxValue;
+                }
+                var next = Vector256.ConditionalSelect(painting, paintCode, code);
                 painted = Pack(ref texels0, group, paintBits, ref painting0, painted, ref packs0);
-                tinted = Pack(ref texels0, group, tintBits, ref tinting0, tinted, ref packs0);
+                // Only the texels at the edge of a stroke take the tint, and only once: most groups have none.
+                if (tintBits != 0)
+                {
+                    var tinting = Vector256.Equals(Vector256.Create((ushort)tintBits) & laneBits, laneBits);
+                    next = Vector256.ConditionalSelect(tinting, tintCode, next);
+                    tinted = Pack(ref texels0, group, tintBits, ref tinting0, tinted, ref packs0);
+                }
+                next.StoreUnsafe(ref codes0, at);
             }
         }
+        (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums), blue + Total(blueSums), alpha + Total(alphaSums));
         Write(layer.Texture.Pixels, paintList.AsSpan(0, painted), paint);
         Write(layer.Texture.Pixels, tintList.AsSpan(0, tinted), tint);
         tally.Inside = inside;
@@ -206,6 +221,9 @@ public sealed class PaintSphere : Component
         ref var pixels0 = ref MemoryMarshal.GetReference(pixels);
         foreach (var texel in texels) Unsafe.Add(ref pixels0, texel) = color;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Total(Vector256<ushort> sums) => (int)Vector256.Sum(Vector256.WidenLower(sums) + Vector256.WidenUpper(sums));
 
     private static int[] PackTable()
     {

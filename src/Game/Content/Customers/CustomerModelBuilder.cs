@@ -16,6 +16,7 @@ public sealed class CustomerModelBuilder
     private static readonly Mesh BallMesh = Primitives.Sphere(0.5f, 18, 12);
     private static readonly Mesh MediumBallMesh = Primitives.Sphere(0.5f, 12, 8);
     private static readonly Mesh SmallBallMesh = Primitives.Sphere(0.5f, 10, 6);
+    private static readonly Mesh TinyBallMesh = Primitives.Sphere(0.5f, 8, 4);
     private static readonly Mesh CylinderMesh = Primitives.Cylinder(0.5f, 1f, 18);
     private static readonly Mesh ConeMesh = Primitives.Cone(0.5f, 1f, 16);
 
@@ -62,9 +63,9 @@ public sealed class CustomerModelBuilder
     public CustomerModelBuilder Box(BodyPart part, Vector3 centre, Vector3 size, float radius, Color color, Vector3 euler = default) =>
         Add(part, Primitives.RoundedBox(size, radius, 2), centre, Vector3.One, color, euler);
 
-    /// <summary>A ring around its local Y: <paramref name="radius"/> to the middle of a tube <paramref name="tube"/> thick (radius).</summary>
+    /// <summary>A ring around its local Y: <paramref name="radius"/> to the middle of a tube <paramref name="tube"/> thick (radius); a thin tube gets fewer facets.</summary>
     public CustomerModelBuilder Ring(BodyPart part, Vector3 centre, float radius, float tube, Color color, Vector3 euler = default, Vector3? stretch = null) =>
-        Add(part, Primitives.Torus(radius, tube, 24, 8), centre, stretch ?? Vector3.One, color, euler);
+        Add(part, tube < 0.05f ? Primitives.Torus(radius, tube, 20, 6) : Primitives.Torus(radius, tube, 24, 8), centre, stretch ?? Vector3.One, color, euler);
 
     /// <summary>
     /// A piece sitting on the head ball: <paramref name="yaw"/> degrees around from the face (toward +Z),
@@ -133,6 +134,7 @@ public sealed class CustomerModelBuilder
 
     private static Mesh BallFor(Vector3 size) => size.Length() switch
     {
+        < 0.1f => TinyBallMesh,
         < 0.12f => SmallBallMesh,
         < 0.45f => MediumBallMesh,
         _ => BallMesh,

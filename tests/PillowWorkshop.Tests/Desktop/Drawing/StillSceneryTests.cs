@@ -24,19 +24,25 @@ public class StillSceneryTests
     [WindowFact]
     public void StillScenery_DrawnFromItsPicture_LooksAsWhenEveryMeshIsDrawn()
     {
-        // The ball swings behind the box with a period of 40 frames: frames 25 and 105 show it in the same place,
-        // the first before anything has settled, the second with the box and floor taken from the picture.
+        // The ball swings behind the box with a period of 40 frames: the early and late frames, 80 apart, show it in the
+        // same place, the first before anything has settled, the second with the box and floor taken from the picture.
+        const int earlyFrame = StaticLayer.SettleFrames / 2;
+        const int lateFrame = earlyFrame + 80;
         Image early = default, late = default;
-        var fromPicture = 0;
+        int earlyFromPicture = -1, fromPicture = 0;
         try
         {
             Run(scene => AddBoxAndFloor(scene, withBall: true), (host, drawer) =>
             {
-                for (var frame = 1; frame <= 105; frame++)
+                for (var frame = 1; frame <= lateFrame; frame++)
                 {
                     Frame(host, drawer);
-                    if (frame == 25) early = Raylib.LoadImageFromScreen();
-                    if (frame == 105)
+                    if (frame == earlyFrame)
+                    {
+                        early = Raylib.LoadImageFromScreen();
+                        earlyFromPicture = drawer.LayeredDraws;
+                    }
+                    if (frame == lateFrame)
                     {
                         late = Raylib.LoadImageFromScreen();
                         fromPicture = drawer.LayeredDraws;
@@ -45,6 +51,7 @@ public class StillSceneryTests
                 }
             });
 
+            Assert.Equal(0, earlyFromPicture);
             Assert.Equal(2, fromPicture);
             Assert.True(Differing(early, late) <= Size * Size / 1000, $"{Differing(early, late)} pixels differ");
             // The ball reaches past the box's middle behind it and is hidden there: the picture's depth came along with its colour.

@@ -181,6 +181,26 @@ public class PaintSphereTests
     }
 
     [Fact]
+    public void Paint_CountsWhatItPaintsOver_WhenOneStrokeCoversAMillionTexels()
+    {
+        // More groups of texels than a 16-bit sum per lane holds: the channels painted over are still all taken off.
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 1024);
+        fixture.Brush.radius = 1f;
+        var centre = fixture.Model.Transform.Position;
+        fixture.Brush.color = Color.White;
+        fixture.Brush.Paint(fixture.Layer, centre);
+        fixture.Brush.color = Color.Red;
+
+        var inside = fixture.Brush.Paint(fixture.Layer, centre);
+
+        Assert.Equal(1024 * 1024, inside);
+        Assert.Equal(1024 * 1024, fixture.Target.CountOf(PaintChannel.Red));
+        Assert.Equal(0, fixture.Target.CountOf(PaintChannel.Green));
+        Assert.Equal(0, fixture.Target.CountOf(PaintChannel.Blue));
+        Assert.Equal(1024 * 1024, fixture.Target.CountOf(PaintChannel.Alpha));
+    }
+
+    [Fact]
     public void Paint_LeavesAnInactiveLayerAlone()
     {
         using var fixture = new PaintFixture(PaintFixture.Quad(), 16);
