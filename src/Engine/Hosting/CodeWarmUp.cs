@@ -42,10 +42,67 @@ public static class CodeWarmUp
         return held.OrderBy(t => t.FullName, StringComparer.Ordinal).ToList();
     }
 
-    /// <summary>Compiles every non-generic method and constructor with a body that <paramref name="type"/> declares.</summary>
+    // The small members of a library table that preparing leaves uncompiled: a ready-compiled caller reaches them
+    // only through a call that compiles them there and then, in the frame of play that first fills the table.
+    private static readonly HashSet<string> TableBasics =
+    [
+        "Add", "TryAdd", "Clear", "Contains", "ContainsKey", "Remove", "TryGetValue", "get_Count", "get_Item", "set_Item",
+        "Enqueue", "Dequeue", "TryDequeue", "Push", "Pop", "TryPop", "Peek",
+    ];
+
+    /// <summary>
+    /// Compiles every non-generic method and constructor with a body that <paramref name="type"/> declares; a table
+    /// of the base library also has its basic members called once on an empty one of its own.
+    /// </summary>
     public static void Compile(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        Prepare(type);
+        if (type.IsConstructedGenericType && type.Namespace == typeof(List<>).Namespace && type.IsClass) CallBasics(type);
+    }
+
+    private static void CallBasics(Type table)
+    {
+        if (table.GetConstructor(Type.EmptyTypes) is null) return;
+        // The comparers of its value-type keys too: the hashing and matching that its lookups call.
+        foreach (var argument in table.GenericTypeArguments.Where(a => a.IsValueType)) CallComparer(argument);
+        foreach (var method in table.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        {
+            if (!TableBasics.Contains(method.Name) || method.ContainsGenericParameters) continue;
+            try
+            {
+                method.Invoke(Activator.CreateInstance(table), method.GetParameters().Select(DefaultOf).ToArray());
+            }
+            catch (Exception e) when (e is TargetInvocationException or ArgumentException or NotSupportedException or MemberAccessException)
+            {
+                // An empty table refuses some calls (no such index, no such key): the member is compiled all the same.
+            }
+        }
+    }
+
+    private static void CallComparer(Type key)
+    {
+        try
+        {
+            var comparer = typeof(EqualityComparer<>).MakeGenericType(key).GetProperty(nameof(EqualityComparer<int>.Default))!.GetValue(null)!;
+            var empty = Activator.CreateInstance(key);
+            comparer.GetType().GetMethod(nameof(Equals), [key, key])?.Invoke(comparer, [empty, empty]);
+            comparer.GetType().GetMethod(nameof(GetHashCode), [key])?.Invoke(comparer, [empty]);
+        }
+        catch (Exception e) when (e is TargetInvocationException or ArgumentException or NotSupportedException or MemberAccessException)
+        {
+            // A key that cannot be made empty is compared for the first time in play instead.
+        }
+    }
+
+    private static object? DefaultOf(ParameterInfo parameter)
+    {
+        var type = parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
+        return type.IsValueType && !type.ContainsGenericParameters ? Activator.CreateInstance(type) : null;
+    }
+
+    private static void Prepare(Type type)
+    {
         foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
         {
             if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
