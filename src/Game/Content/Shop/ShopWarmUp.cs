@@ -11,12 +11,11 @@ namespace PillowWorkshop.Game.Content.Shop;
 /// or read back once) and the compiled code of the game, the engine and the simulation library with the tables their
 /// types hold, then a few contacts of a world of its own. Begun once the boot scene is built, so it runs
 /// beside the boot scene and the build instead of holding up the build's end; the build's last steps wait for it.
-/// A few workers each: more would crowd out the frames that draw the loading screen.
+/// A worker each, and a few for the tables: more would crowd out the frames that draw the loading screen.
 /// </summary>
 public static class ShopWarmUp
 {
     private const int TableWorkers = 3;
-    private const int SoundWorkers = 2;
 
     private static readonly Lazy<(Task Sounds, Task Code)> Begun = new(StartWorkers);
 
@@ -31,9 +30,10 @@ public static class ShopWarmUp
 
     private static (Task, Task) StartWorkers()
     {
-        // The music, the longest to make, comes last in the cue list: it goes first, the effects share the other workers.
-        var sounds = Task.Run(() => Parallel.For(0, SoundLibrary.CueCount, new ParallelOptions { MaxDegreeOfParallelism = SoundWorkers },
-            i => SoundLibrary.Prepare(SoundLibrary.CueCount - 1 - i)));
+        var sounds = Task.Run(() =>
+        {
+            for (var i = 0; i < SoundLibrary.CueCount; i++) SoundLibrary.Prepare(i);
+        });
         var code = Task.Run(() =>
         {
             foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
