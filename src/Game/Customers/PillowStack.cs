@@ -32,6 +32,9 @@ public sealed class PillowStack
     private readonly List<string> recent = new();
     private readonly List<PillowData> candidates = new();
     private ObjectPool? rackPillows;
+    // The soft pillow in work and its private material, which the next soft pillow takes over once this one is gone.
+    private SceneObject? softHolder;
+    private Material? softLook;
     private SceneObject? picked;
     private PillowData? pickedKind;
     private Action? picking;
@@ -70,7 +73,7 @@ public sealed class PillowStack
         clone.Transform.Position = low.Transform.Position;
         clone.Transform.LocalScale = low.Transform.LocalScale;
         clone.Transform.Rotation = low.Transform.Rotation;
-        Dress(clone, kind);
+        DressSoft(clone, kind);
 
         slot.pillowObject = clone;
         low.PutAway();
@@ -130,6 +133,16 @@ public sealed class PillowStack
         }
         renderer.Material = own = kind.pillowMaterial.Clone();
         dressed[pillow] = own;
+    }
+
+    // Dressed as a fresh copy of the kind's material would dress it; the copy is shared with no pillow still in the scene.
+    private void DressSoft(SceneObject pillow, PillowData kind)
+    {
+        if (pillow.GetComponentInChildren<Renderer>(includeInactive: true) is not { } renderer) return;
+        if (softLook is null || softHolder is { IsDestroyed: false }) softLook = kind.pillowMaterial.Clone();
+        else softLook.CopyFrom(kind.pillowMaterial);
+        renderer.Material = softLook;
+        softHolder = pillow;
     }
 
     private void AppendRackPillow(Transform place)

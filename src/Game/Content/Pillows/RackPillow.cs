@@ -10,7 +10,8 @@ public static class RackPillow
     /// <summary>Full size of a blank pillow; the rack shows it at 0.3.</summary>
     public static readonly Vector3 Size = new(2.0f, 0.7f, 2.0f);
 
-    private static readonly Lazy<Mesh> SharedMesh = new(() => CushionMesh.Puffed(Size, 0.3f, 6));
+    // Seen at a third of its size, it needs fewer flat divisions than a pillow in the hands.
+    private static readonly Lazy<Mesh> SharedMesh = new(() => CushionMesh.Puffed(Size, 0.3f, 4));
 
     public static SceneObject CreateTemplate() => new Template("PillowLowPoly", () =>
     {
