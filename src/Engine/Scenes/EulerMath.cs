@@ -11,20 +11,6 @@ public static class EulerMath
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Rad, degrees.X * Rad, degrees.Z * Rad);
 
-    /// <summary>
-    /// Turns a few angles of every size into rotations and rotation matrices, for a loading worker: the base library's
-    /// sine and cosine behind them are generic and compiled, a branch for each size of angle, at their first call.
-    /// </summary>
-    public static void Rehearse()
-    {
-        foreach (var degrees in (ReadOnlySpan<float>)[1f, 30f, 100f, 400f, 5000f, 1e6f, 1e9f])
-        {
-            var radians = degrees * Rad;
-            FromEuler(new Vector3(degrees, -degrees, degrees * 0.5f));
-            Matrix4x4.CreateFromYawPitchRoll(radians, -radians, radians * 0.5f);
-        }
-    }
-
     /// <summary>Angles in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {

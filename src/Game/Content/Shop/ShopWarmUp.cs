@@ -37,7 +37,6 @@ public static class ShopWarmUp
         var code = Task.Run(() =>
         {
             foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
-            EulerMath.Rehearse();
         });
         // The tables are most of the work (every method of each one compiled afresh), so a few workers share them.
         var held = Task.Run(() =>
