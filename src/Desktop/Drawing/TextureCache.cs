@@ -110,12 +110,14 @@ public static class TextureCache
         return gpu;
     }
 
+    // The settled texture goes up again with its chain made on the CPU: asking software GL to make the chain
+    // stopped the window for up to ~90 ms once a sprayed pillow settled.
     private static void Finish(EngineTexture texture, ref GpuTexture gpu)
     {
         if (texture.Smooth)
         {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.UnloadTexture(gpu);
+            gpu = Upload(texture);
         }
         else
         {

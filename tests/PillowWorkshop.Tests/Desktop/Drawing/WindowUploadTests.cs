@@ -57,6 +57,34 @@ public class WindowUploadTests
         });
     }
 
+    [WindowFact]
+    public void ChangedSmoothPicture_GoesUpAgainWithItsNewPixelsAndEverySmallerCopy_OnceItSettles()
+    {
+        Run(() =>
+        {
+            var layer = new Texture2D(64, 64, "Layer") { Smooth = true };
+            layer.Fill(Color.White);
+            layer.Apply();
+            TextureCache.Get(layer);
+            layer.Fill(Color.Red);
+            layer.Apply();
+            TextureCache.Get(layer);
+            for (var i = 0; i < TextureCache.SettleFrames; i++) TextureCache.EndFrame();
+            var settled = TextureCache.Get(layer);
+            Assert.Equal(MipChain.Levels(64, 64), settled.Mipmaps);
+            var image = Raylib.LoadImageFromTexture(settled);
+            try
+            {
+                var shown = Raylib.GetImageColor(image, 10, 10);
+                Assert.Equal((255, 0, 0), (shown.R, shown.G, shown.B));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        });
+    }
+
     private static (float Advance, int OffsetX, int OffsetY, float Width, float Height) Glyph(Font font, char letter)
     {
         var glyph = Raylib.GetGlyphInfo(font, letter);
