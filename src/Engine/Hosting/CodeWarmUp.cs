@@ -58,7 +58,11 @@ public static class CodeWarmUp
     {
         ArgumentNullException.ThrowIfNull(type);
         Prepare(type);
-        if (type.IsConstructedGenericType && type.Namespace == typeof(List<>).Namespace && type.IsClass) CallBasics(type);
+        // Only tables of value types: the code of tables of references is shared and came compiled with the library.
+        if (type.IsConstructedGenericType && type.Namespace == typeof(List<>).Namespace && type.IsClass && type.GenericTypeArguments.Any(a => a.IsValueType))
+        {
+            CallBasics(type);
+        }
     }
 
     private static void CallBasics(Type table)
