@@ -9,7 +9,7 @@ using PillowWorkshop.Game.SoftBody;
 namespace PillowWorkshop.Bench;
 
 /// <summary>
-/// The soft pillow's own frame cost (every vertex spring, the upload into the mesh and the normal recalculation),
+/// The soft pillow's own frame cost (every vertex spring, the upload into the mesh and the shading worked out when the mesh is read to be drawn),
 /// measured as host frames with the pillow minus host frames without it, run side by side; and the cost of one press.
 /// </summary>
 public static class SoftPillowCost
@@ -47,8 +47,8 @@ public static class SoftPillowCost
         using var bare = NewHost();
         using var loaded = NewHost();
         var soft = build(loaded);
-        // Keep every spring moving, so no frame is cheaper than a pressed one.
-        for (var i = 0; i < soft.displacedVertices!.Length; i++) soft.displacedVertices[i] += new Vector3(0f, 0f, 0.05f);
+        var shown = soft.GetComponent<SkinnedMeshRenderer>()!;
+        Displace(soft);
         bare.RunFrames(WarmUpFrames);
         loaded.RunFrames(WarmUpFrames);
         // The best round of each, not the sum: on a loaded machine one preempted round shifted a sum by more than a
@@ -57,17 +57,30 @@ public static class SoftPillowCost
         var with = double.MaxValue;
         for (var round = 0; round < Rounds; round++)
         {
-            without = Math.Min(without, Time(bare));
-            with = Math.Min(with, Time(loaded));
+            without = Math.Min(without, Time(bare, null));
+            Displace(soft);
+            with = Math.Min(with, Time(loaded, shown));
         }
         return Math.Max(0.0, (with - without) / (MeasuredFrames / Rounds));
     }
 
-    private static double Time(HeadlessHost host)
+    // Keeps every spring moving, so no frame is cheaper than a pressed one: a pillow at rest skips its work.
+    private static void Displace(Deformer4 soft)
+    {
+        for (var i = 0; i < soft.displacedVertices!.Length; i++) soft.displacedVertices[i] += new Vector3(0f, 0f, 0.05f);
+    }
+
+    // Each frame's mesh is read as the window reads it to draw, so the shading it works out when read is counted.
+    private static double Time(HeadlessHost host, SkinnedMeshRenderer? shown)
     {
         var watch = Stopwatch.StartNew();
-        host.RunFrames(MeasuredFrames / Rounds);
-        return watch.Elapsed.TotalMicroseconds;
+        var read = 0;
+        for (var frame = 0; frame < MeasuredFrames / Rounds; frame++)
+        {
+            host.RunFrame(host.FrameTime);
+            if (shown?.SharedMesh is { } mesh) read += mesh.Normals.Length;
+        }
+        return read < 0 ? double.NaN : watch.Elapsed.TotalMicroseconds;
     }
 
     // The soft pillow component alone on its mesh: no bones or bodies, so no physics is counted.
