@@ -45,7 +45,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string VertexLitVertex = """
+    // What both vertex shaders take in.
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -55,6 +56,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        """;
+
+    private const string VertexLitVertex = VertexInputs + """
         uniform vec4 colDiffuse;
         uniform float unlit;
         uniform vec3 emission;
@@ -93,16 +97,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string PixelLitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uvTransform;
+    private const string PixelLitVertex = VertexInputs + """
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
