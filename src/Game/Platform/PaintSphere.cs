@@ -55,14 +55,14 @@ public sealed class PaintSphere : Component
         // For an evenly scaled model a distance in its own space, times the scale, is the world distance: texels clearly
         // inside or outside are sorted by that, and only those near an edge are placed in the world to decide exactly.
         var band = even ? 1e-3f : float.PositiveInfinity;
-        var borders = new Borders(
+        var borders = new StrokeBorders(
             centre,
             even ? 1f / (stretch * stretch) * (1.0001f * 1.0001f) : 0f,
             tintSquared * (1f + band),
             radiusSquared * (1f - band),
             tintSquared * (1f - band),
             radiusSquared * (1f + band));
-        var stroke = new Stroke(layer.Codes, color);
+        var stroke = new StrokeColours(layer.Codes, color);
         var span = surface.RowRun(cells.X1, cells.X1, cells.Y1, cells.Z1).End - surface.RowRun(cells.X0, cells.X0, cells.Y0, cells.Z0).Start;
         if (borderline.Length < span + Lanes)
         {
@@ -119,7 +119,7 @@ public sealed class PaintSphere : Component
     // constants in registers.
     // Optimised in full when the loading compiles it, not swapped for a faster copy halfway through a frame of play.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Tally Sweep(PaintRenderTarget layer, int runCount, in Borders borders, in Stroke stroke)
+    private StrokeTally Sweep(PaintRenderTarget layer, int runCount, in StrokeBorders borders, in StrokeColours stroke)
     {
         var surface = layer.Surface;
         var (xs, ys, zs) = surface.PaddedColumns;
@@ -135,7 +135,7 @@ public sealed class PaintSphere : Component
         ref var packs0 = ref MemoryMarshal.GetArrayDataReference(Packs);
         var painted = 0;
         var tinted = 0;
-        var wide = new WideBorders(borders);
+        var wide = new WideStrokeBorders(borders);
         var laneBits = Vector256.Create((ushort)1, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
         var shows = Vector256.Create(PaintCellCodes.Shows);
         var paintMatch = Vector256.Create(stroke.PaintMatch);
@@ -143,7 +143,7 @@ public sealed class PaintSphere : Component
         var paintCode = Vector256.Create(stroke.PaintCode);
         var tintCode = Vector256.Create(stroke.TintCode);
         var (paint, tint) = (stroke.Paint, stroke.Tint);
-        var tally = default(Tally);
+        var tally = default(StrokeTally);
         var changed = false;
         int inside = 0, counted = 0, red = 0, green = 0, blue = 0, alpha = 0, left = 0;
         var one = Vector256<ushort>.One;
@@ -253,7 +253,7 @@ public sealed class PaintSphere : Component
 
     // One texel decided exactly: painted within the radius unless it holds the paint already, tinted in the ring
     // unless it shows a colour or holds the tint already.
-    private static void Settle(PaintRenderTarget layer, int i, bool within, bool tinted, in Stroke stroke, ref Tally tally)
+    private static void Settle(PaintRenderTarget layer, int i, bool within, bool tinted, in StrokeColours stroke, ref StrokeTally tally)
     {
         var codes = layer.Codes;
         var code = codes.At(i);
@@ -287,95 +287,5 @@ public sealed class PaintSphere : Component
         var even = longest - MathF.Min(lx, MathF.Min(ly, lz)) <= 1e-4f * longest;
         var square = MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(y, z)) + MathF.Abs(Vector3.Dot(z, x)) <= 1e-4f * longest * longest;
         return even && square ? (longest * 1.0001f, true) : (MathF.Sqrt(lx * lx + ly * ly + lz * lz), false);
-    }
-
-    // Where a stroke's texels are sorted, in the mesh's space: scaled squared distances from the centre.
-    private readonly record struct Borders(
-        Vector3 Centre,
-        float ScaleSquared,
-        float ClearlyOutside,
-        float ClearlyInside,
-        float ClearlyTintedBelow,
-        float ClearlyTintedAbove);
-
-    // The borders drawn a little inward, in wide registers: sixteen lanes in one where the processor has them, else two of eight.
-    private readonly struct WideBorders
-    {
-        private readonly Vector512<float> x, y, z, scale, outside, inside, tintedBelow, tintedAbove;
-
-        public WideBorders(in Borders borders)
-        {
-            x = Vector512.Create(borders.Centre.X);
-            y = Vector512.Create(borders.Centre.Y);
-            z = Vector512.Create(borders.Centre.Z);
-            scale = Vector512.Create(borders.ScaleSquared);
-            outside = Vector512.Create(borders.ClearlyOutside * 1.001f);
-            inside = Vector512.Create(borders.ClearlyInside * (1f - 1e-5f));
-            tintedBelow = Vector512.Create(borders.ClearlyTintedBelow * (1f - 1e-5f));
-            tintedAbove = Vector512.Create(borders.ClearlyTintedAbove * (1f + 1e-5f));
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public (uint Inside, uint Ring, uint Near) Sort(ref float xs, ref float ys, ref float zs, nuint at)
-        {
-            if (Vector512.IsHardwareAccelerated)
-            {
-                var dx = Vector512.LoadUnsafe(ref xs, at) - x;
-                var dy = Vector512.LoadUnsafe(ref ys, at) - y;
-                var dz = Vector512.LoadUnsafe(ref zs, at) - z;
-                var near = (dx * dx + dy * dy + dz * dz) * scale;
-                return (
-                    (uint)Vector512.LessThan(near, inside).ExtractMostSignificantBits(),
-                    (uint)(Vector512.LessThan(near, tintedBelow) & Vector512.GreaterThan(near, tintedAbove)).ExtractMostSignificantBits(),
-                    (uint)Vector512.LessThanOrEqual(near, outside).ExtractMostSignificantBits());
-            }
-            var low = Half(ref xs, ref ys, ref zs, at, x.GetLower(), y.GetLower(), z.GetLower());
-            var high = Half(ref xs, ref ys, ref zs, at + 8, x.GetLower(), y.GetLower(), z.GetLower());
-            return (low.Inside | high.Inside << 8, low.Ring | high.Ring << 8, low.Near | high.Near << 8);
-        }
-
-        private (uint Inside, uint Ring, uint Near) Half(ref float xs, ref float ys, ref float zs, nuint at, Vector256<float> cx, Vector256<float> cy, Vector256<float> cz)
-        {
-            var dx = Vector256.LoadUnsafe(ref xs, at) - cx;
-            var dy = Vector256.LoadUnsafe(ref ys, at) - cy;
-            var dz = Vector256.LoadUnsafe(ref zs, at) - cz;
-            var near = (dx * dx + dy * dy + dz * dz) * scale.GetLower();
-            return (
-                Vector256.LessThan(near, inside.GetLower()).ExtractMostSignificantBits(),
-                (Vector256.LessThan(near, tintedBelow.GetLower()) & Vector256.GreaterThan(near, tintedAbove.GetLower())).ExtractMostSignificantBits(),
-                Vector256.LessThanOrEqual(near, outside.GetLower()).ExtractMostSignificantBits());
-        }
-    }
-
-    // The two colours a stroke writes, with their codes and what a texel's code equals when it holds them already.
-    private readonly struct Stroke
-    {
-        public Stroke(PaintCellCodes codes, Color color)
-        {
-            Paint = color with { A = 1f };
-            Tint = color with { A = 0f };
-            PaintCode = codes.CodeOf(Paint);
-            TintCode = codes.CodeOf(Tint);
-            PaintMatch = PaintCellCodes.MatchOf(PaintCode);
-            TintMatch = PaintCellCodes.MatchOf(TintCode);
-        }
-
-        public Color Paint { get; }
-        public Color Tint { get; }
-        public ushort PaintCode { get; }
-        public ushort TintCode { get; }
-        public ushort PaintMatch { get; }
-        public ushort TintMatch { get; }
-    }
-
-    // What a stroke found: texels within the radius, texels left to decide exactly, used texels painted over and the
-    // channels their old colours counted for (red, green, blue, alpha), and whether any texel changed.
-    private struct Tally
-    {
-        public int Inside;
-        public int Borderline;
-        public int Counted;
-        public Vector128<int> Removed;
-        public bool Changed;
     }
 }
