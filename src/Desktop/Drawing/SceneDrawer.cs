@@ -88,9 +88,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         twoSidedShader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
         Collect(registry, camera, ViewFrustum.Of(camera));
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        var use = layered ? layer.Plan(camera, lights, CollectionsMarshal.AsSpan(opaque)) : StaticLayer.Use.None;
+        var use = layered ? layer.Plan(camera, lights, CollectionsMarshal.AsSpan(opaque)) : StaticLayerUse.None;
 
-        if (use == StaticLayer.Use.Redraw)
+        if (use == StaticLayerUse.Redraw)
         {
             layer.BeginRedraw(ToRaylib(camera.ClearColor));
             BeginMode3D(camera);
@@ -105,7 +105,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (camera.ClearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
         else NativeGl.ClearDepth();
         BeginMode3D(camera);
-        if (use != StaticLayer.Use.None) layer.Copy();
+        if (use != StaticLayerUse.None) layer.Copy();
         foreach (var draw in opaque)
         {
             if (draw.Layered) LayeredDraws++;

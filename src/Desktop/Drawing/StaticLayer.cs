@@ -2,10 +2,6 @@ using System.Numerics;
 using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = PillowWorkshop.Engine.Rendering.Color;
-using EngineMaterial = PillowWorkshop.Engine.Rendering.Material;
-using EngineMesh = PillowWorkshop.Engine.Rendering.Mesh;
-using EngineTexture = PillowWorkshop.Engine.Rendering.Texture2D;
 using GpuMesh = Raylib_cs.Mesh;
 
 namespace PillowWorkshop.Desktop.Drawing;
@@ -50,7 +46,7 @@ internal sealed unsafe class StaticLayer : IDisposable
         }
         """;
 
-    private readonly Dictionary<(Renderer Renderer, int Slot), Track> tracks = new();
+    private readonly Dictionary<(Renderer Renderer, int Slot), StaticLayerTrack> tracks = new();
     private readonly List<(Renderer Renderer, int Slot)> forgotten = new();
     private readonly Log log;
     private readonly Shader compose;
@@ -58,7 +54,7 @@ internal sealed unsafe class StaticLayer : IDisposable
     private GpuMesh screenQuad;
     private RenderTexture2D target;
     private bool broken;
-    private View view;
+    private PictureView view;
     private int viewChanged;
     private int frame;
     private int builtFrame = -1;
@@ -76,26 +72,15 @@ internal sealed unsafe class StaticLayer : IDisposable
         screenQuad = MakeScreenQuad();
     }
 
-    /// <summary>The picture's plan for this frame.</summary>
-    public enum Use
-    {
-        /// <summary>No picture: everything is drawn as usual.</summary>
-        None,
-        /// <summary>The picture is current: copy it, then draw the draws not <see cref="MeshDraw.Layered"/>.</summary>
-        Copy,
-        /// <summary>The picture must first be drawn again from the <see cref="MeshDraw.Layered"/> draws.</summary>
-        Redraw,
-    }
-
     /// <summary>
     /// Notes how each of this frame's opaque draws (for <paramref name="camera"/>) changed, marks the ones the picture
     /// holds, and says what to do. Call once a frame for the one camera the picture belongs to.
     /// </summary>
-    public Use Plan(Camera camera, LightRig lights, Span<MeshDraw> opaque)
+    public StaticLayerUse Plan(Camera camera, LightRig lights, Span<MeshDraw> opaque)
     {
         frame++;
         Forget();
-        var current = View.Of(camera, lights, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var current = PictureView.Of(camera, lights, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (!current.Equals(view))
         {
             view = current;
@@ -116,9 +101,9 @@ internal sealed unsafe class StaticLayer : IDisposable
         if (settled == 0)
         {
             built = false;
-            return Use.None;
+            return StaticLayerUse.None;
         }
-        if (same && settled == members) return Use.Copy;
+        if (same && settled == members) return StaticLayerUse.Copy;
 
         generation++;
         foreach (ref var draw in opaque)
@@ -131,9 +116,9 @@ internal sealed unsafe class StaticLayer : IDisposable
         if (!built)
         {
             foreach (ref var draw in opaque) draw.Layered = false;
-            return Use.None;
+            return StaticLayerUse.None;
         }
-        return Use.Redraw;
+        return StaticLayerUse.Redraw;
     }
 
     /// <summary>Starts drawing into the picture, cleared to <paramref name="clear"/>.</summary>
@@ -170,13 +155,13 @@ internal sealed unsafe class StaticLayer : IDisposable
         Raylib.MemFree(composeMaterial.Maps);
     }
 
-    private Track TrackOf(in MeshDraw draw)
+    private StaticLayerTrack TrackOf(in MeshDraw draw)
     {
         var key = (draw.Renderer, draw.Slot);
-        var state = State.Of(draw);
+        var state = DrawLook.Of(draw);
         if (!tracks.TryGetValue(key, out var track))
         {
-            track = new Track { State = state, Changed = frame, Generation = -1 };
+            track = new StaticLayerTrack { State = state, Changed = frame, Generation = -1 };
             tracks[key] = track;
         }
         else if (!track.State.Equals(state))
@@ -245,40 +230,5 @@ internal sealed unsafe class StaticLayer : IDisposable
         triangles.CopyTo(quad.IndicesAs<ushort>());
         Raylib.UploadMesh(ref quad, false);
         return quad;
-    }
-
-    private sealed class Track
-    {
-        public State State;
-        public int Changed;
-        public int Seen;
-        public int Generation;
-    }
-
-    // Everything about a draw that shows in its pixels.
-    private readonly record struct State(
-        EngineMesh Mesh, int MeshVersion, Matrix4x4 World, EngineMaterial Material, EngineColor Color, EngineTexture? Texture,
-        int TextureVersion, Vector2 Offset, Vector2 Scale, bool Unlit, float Shininess, EngineColor Emission, bool DoubleSided)
-    {
-        public static State Of(in MeshDraw d)
-        {
-            var m = d.Material;
-            return new State(d.Source, d.Source.Version, d.World, m, m.Color, m.MainTexture, m.MainTexture?.Version ?? 0,
-                m.MainTextureOffset, m.MainTextureScale, m.Unlit, m.Shininess, m.Emission, m.DoubleSided);
-        }
-    }
-
-    // Everything about the camera pass that shows in the picture.
-    private readonly record struct View(
-        Camera? Camera, Vector3 Position, Vector3 Forward, Vector3 Up, float FieldOfView, float Aspect, float Near, float Far,
-        EngineColor Clear, EngineColor Sky, EngineColor Ground, (Vector3, Vector3) Light0, (Vector3, Vector3) Light1, int Width, int Height)
-    {
-        public static View Of(Camera camera, LightRig lights, int width, int height)
-        {
-            var t = camera.Transform;
-            var l = lights.Lights;
-            return new View(camera, t.Position, t.Forward, t.Up, camera.FieldOfView, camera.Aspect, camera.Near, camera.Far,
-                camera.ClearColor, lights.Sky, lights.Ground, l.Count > 0 ? l[0] : default, l.Count > 1 ? l[1] : default, width, height);
-        }
     }
 }
