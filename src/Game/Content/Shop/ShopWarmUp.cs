@@ -37,7 +37,10 @@ public static class ShopWarmUp
         });
         var code = Task.Run(() =>
         {
-            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+            var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly };
+            foreach (var type in CodeWarmUp.TypesOf(assemblies)) CodeWarmUp.Compile(type);
+            foreach (var call in CodeWarmUp.GenericCallsOf(assemblies)) CodeWarmUp.Compile(call);
+            CodeWarmUp.CompileVectorSineAndCosine();
         });
         // The tables are most of the work (every method of each one compiled afresh), so a few workers share them.
         var held = Task.Run(() =>
