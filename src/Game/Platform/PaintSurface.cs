@@ -158,30 +158,34 @@ public sealed class PaintSurface
         var wideSquared = wide * wide;
         var at = (centre - gridMin) / cellSize;
         var count = 0;
+        // No branch on what a row holds: a row out of reach or empty writes a stretch that ends where it starts and is not
+        // kept, and one that follows on from the last stretch kept widens it, so the loop costs the same whatever it meets.
+        var (lastStart, lastEnd) = (-1, -1);
         for (var z = cells.Z0; z <= cells.Z1; z++)
         {
             var dz = SlabDistance(at.Z, z, cellsZ);
             var restZ = wideSquared - dz * dz;
-            if (restZ < 0f) continue;
             for (var y = cells.Y0; y <= cells.Y1; y++)
             {
                 var dy = SlabDistance(at.Y, y, cellsY);
                 var rest = restZ - dy * dy;
-                if (rest < 0f) continue;
-                var chord = MathF.Sqrt(rest);
+                var chord = MathF.Sqrt(MathF.Max(rest, 0f));
                 var from = Math.Max(cells.X0, Math.Clamp((int)MathF.Floor(at.X - chord), 0, cellsX - 1));
                 var to = Math.Min(cells.X1, Math.Clamp((int)MathF.Floor(at.X + chord), 0, cellsX - 1));
-                if (from > to) continue;
+                // The cell before the first stands for no cells at all.
+                to = rest < 0f ? from - 1 : Math.Max(to, from - 1);
                 var row = (z * cellsY + y) * cellsX;
-                var (start, end) = (cellStart[row + from], cellStart[row + to + 1]);
-                if (start == end) continue;
-                if (count > 0 && runs[count - 1] == start)
-                {
-                    runs[count - 1] = end;
-                    continue;
-                }
-                runs[count++] = start;
-                runs[count++] = end;
+                var start = cellStart[row + from];
+                var end = cellStart[row + to + 1];
+                var joins = start == lastEnd;
+                var slot = joins ? count - 2 : count;
+                start = joins ? lastStart : start;
+                runs[slot] = start;
+                runs[slot + 1] = end;
+                var kept = end > start;
+                count = kept ? slot + 2 : count;
+                lastStart = kept ? start : lastStart;
+                lastEnd = kept ? end : lastEnd;
             }
         }
         return count;
