@@ -153,8 +153,11 @@ public sealed class PaintSphere : Component
         var changed = false;
         int inside = 0, counted = 0, red = 0, green = 0, blue = 0, alpha = 0, left = 0;
         var one = Vector256<ushort>.One;
+        var (two, four, eight) = (Vector256.Create((ushort)2), Vector256.Create((ushort)4), Vector256.Create((ushort)8));
         Vector256<ushort> countedSums = default, redSums = default, greenSums = default, blueSums = default, alphaSums = default;
-        var untilFull = (int)ushort.MaxValue;
+        // A channel's sums gain its bit (1, 2, 4 or 8, no shift needed) a group, so they are taken out before the heaviest could run over.
+        const int GroupsUntilFull = ushort.MaxValue / 8;
+        var untilFull = GroupsUntilFull;
         ref var runs0 = ref MemoryMarshal.GetArrayDataReference(runs);
         for (var run = 0; run < runCount; run += 2)
         {
@@ -187,15 +190,15 @@ public sealed class PaintSphere : Component
                 var usedCode = code & usedPainted;
                 countedSums += usedPainted & one;
                 redSums += usedCode & one;
-                greenSums += (usedCode >> 1) & one;
-                blueSums += (usedCode >> 2) & one;
-                alphaSums += (usedCode >> 3) & one;
+                greenSums += usedCode & two;
+                blueSums += usedCode & four;
+                alphaSums += usedCode & eight;
                 if (--untilFull == 0)
                 {
-                    // A lane gains at most one a group: taken out before it could run over.
-                    (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums), blue + Total(blueSums), alpha + Total(alphaSums));
+                    // Taken out before a lane could run over; each sum counts its channel times its weight.
+                    (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums) / 2, blue + Total(blueSums) / 4, alpha + Total(alphaSums) / 8);
                     countedSums = redSums = greenSums = blueSums = alphaSums = default;
-                    untilFull = ushort.MaxValue;
+                    untilFull = GroupsUntilFull;
                 }
                 var next = Vector256.ConditionalSelect(painting, paintCode, code);
                 painted = Pack(ref texels0, group, paintBits, ref painting0, painted, ref packs0);
@@ -209,7 +212,7 @@ public sealed class PaintSphere : Component
                 next.StoreUnsafe(ref codes0, at);
             }
         }
-        (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums), blue + Total(blueSums), alpha + Total(alphaSums));
+        (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums) / 2, blue + Total(blueSums) / 4, alpha + Total(alphaSums) / 8);
         Write(layer.Texture.Pixels, paintList.AsSpan(0, painted), paint);
         Write(layer.Texture.Pixels, tintList.AsSpan(0, tinted), tint);
         tally.Inside = inside;
