@@ -97,6 +97,26 @@ public sealed class RigidBody : Component
     /// <summary>Turns the object to <paramref name="rotation"/>: a kinematic body sweeps there during the next step.</summary>
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
+    /// <summary>
+    /// Takes <paramref name="other"/>'s settings and its motion (velocities and gathered forces), as a copy of it
+    /// that was just made would have them: for a body handed out again by a pool.
+    /// </summary>
+    public void TakeOver(RigidBody other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Mass = other.mass;
+        IsKinematic = other.IsKinematic;
+        UseGravity = other.UseGravity;
+        Drag = other.Drag;
+        AngularDrag = other.AngularDrag;
+        Constraints = other.Constraints;
+        Friction = other.Friction;
+        Bounciness = other.Bounciness;
+        Velocity = other.Velocity;
+        AngularVelocity = other.AngularVelocity;
+        pendingAcceleration = other.pendingAcceleration;
+    }
+
     /// <summary>Lets the body rest from the next step until something touches or wakes it.</summary>
     public void Sleep() => Body?.SetActivation(false);
 
