@@ -73,9 +73,12 @@ public sealed class RigidBody : Component
     public float Bounciness { get; set; }
 
     /// <summary>True while the body rests and the simulation skips it.</summary>
-    public bool IsSleeping => Body is { Native.IsActive: false };
+    public bool IsSleeping => Body is { Native.IsActive: false, Waking: false };
 
     internal PhysicsBody? Body { get; private set; }
+
+    /// <summary>The body kept in the simulation while this component is out of the world; none before its first time in.</summary>
+    internal PhysicsBody? Parked { get; set; }
 
     /// <summary>Pushes the body; see <see cref="ForceMode"/> for how the vector is read. Kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -126,6 +129,8 @@ public sealed class RigidBody : Component
     protected internal override void OnEnabled() => Host.Physics.Add(this);
 
     protected internal override void OnDisabled() => Host.Physics.Remove(this);
+
+    protected internal override void OnDestroyed() => SceneObject.Host?.Physics.Forget(this);
 
     /// <summary>The acceleration gathered from forces since the last step; cleared by reading.</summary>
     internal Vector3 TakePendingAcceleration()

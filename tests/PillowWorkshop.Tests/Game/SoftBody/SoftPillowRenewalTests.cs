@@ -30,6 +30,9 @@ public sealed class SoftPillowRenewalTests
         "MeshRenderer.IsCreated",
         // the moves a transform keeps for reuse; that none of them runs is checked on its own.
         "Transform.KeptMoveTween", "Transform.KeptRotateTween", "Transform.KeptPunchScaleTween",
+        // a kept body wakes at the next step where a new one is awake at once (both move alike, see KeptBodyTests),
+        // so whether each is asleep is compared below as the body component tells it;
+        "PhysicsBody.Waking", "RigidBody.IsActive",
         // whether the object shows, as last worked out, and the change count it was worked out at (compared below as it is now).
         "SceneObject.activeInHierarchy", "SceneObject.activeEpoch",
     };
@@ -77,6 +80,7 @@ public sealed class SoftPillowRenewalTests
         comparer.Compare(renewed, fresh, "pillow");
         Assert.True(comparer.Differences.Count == 0, string.Join(Environment.NewLine, comparer.Differences));
         Assert.Equal(fresh.SelfAndDescendants().Select(o => o.ActiveInHierarchy), renewed.SelfAndDescendants().Select(o => o.ActiveInHierarchy));
-        Assert.All(renewed.GetComponentsInChildren<RigidBody>(includeInactive: true), b => Assert.True(b.IsKinematic));
+        Assert.Equal(fresh.GetComponentsInChildren<RigidBody>(includeInactive: true).Select(b => (b.IsSleeping, b.IsKinematic)),
+            renewed.GetComponentsInChildren<RigidBody>(includeInactive: true).Select(b => (b.IsSleeping, b.IsKinematic)));
     }
 }

@@ -102,7 +102,7 @@ public sealed class StateComparer(IReadOnlySet<string> skipped)
     {
         foreach (var p in declaring.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
         {
-            if (p.GetIndexParameters().Length > 0 || !p.CanRead || IsIdentity(p.Name)) continue;
+            if (p.GetIndexParameters().Length > 0 || !p.CanRead || IsIdentity(p.Name) || skipped.Contains($"{declaring.Name}.{p.Name}")) continue;
             if (p.PropertyType.IsValueType)
             {
                 Compare(p.GetValue(a), p.GetValue(b), $"{path}.{p.Name}");
