@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PillowWorkshop.Desktop.Audio;
 using PillowWorkshop.Desktop.Drawing;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Game.Content.Showcase;
@@ -58,10 +59,12 @@ public static class WindowRunner
                 foreach (var type in CodeWarmUp.TypesOf(assembly)) CodeWarmUp.Compile(type);
             }
         });
+        // The sound device needs nothing of the host, so it opens beside its making (15-50 ms of a launch).
+        var sound = Task.Run(RaylibAudioOutput.OpenDevice);
         var making = Task.Run(() =>
         {
             var made = createHost();
-            platform = DesktopPlatform.Register(made);
+            platform = DesktopPlatform.Register(made, sound.GetAwaiter().GetResult());
             buildScene(made);
             SceneWarmer.PrepareFonts(made.Scenes.ActiveScene);
             return made;
@@ -84,6 +87,8 @@ public static class WindowRunner
         {
             host?.Shutdown();
             platform?.Dispose();
+            // A host that could not be made leaves the device it was to play on.
+            if (platform is null) CloseUnused(sound);
             if (opened)
             {
                 drawer?.Dispose();
@@ -91,6 +96,14 @@ public static class WindowRunner
                 FontLibrary.UnloadAll();
                 Raylib.CloseWindow();
             }
+        }
+    }
+
+    private static void CloseUnused(Task<bool> sound)
+    {
+        if (((IAsyncResult)sound).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)) && sound is { IsCompletedSuccessfully: true, Result: true })
+        {
+            Raylib.CloseAudioDevice();
         }
     }
 
@@ -124,11 +137,17 @@ public static class WindowRunner
             return false;
         }
         if (options.Resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var ready = X11Display.Hold(() =>
+        bool ready;
+        try
         {
             Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-            return Raylib.IsWindowReady();
-        });
+            ready = Raylib.IsWindowReady();
+        }
+        finally
+        {
+            // The check's connection kept the display from starting over until the window had its own.
+            X11Display.LetGo();
+        }
         if (!ready)
         {
             Console.Error.WriteLine("No display could be opened: the window could not be created.");

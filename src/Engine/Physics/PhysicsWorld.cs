@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -26,9 +27,9 @@ public sealed partial class PhysicsWorld
     public static System.Reflection.Assembly SimulationAssembly => typeof(World).Assembly;
 
     /// <summary>
-    /// Steps a small world of its own in which a ball, a box and a capsule fall onto a floor, for a loading worker: the
-    /// simulation's contact code is generic, out of reach of <see cref="Hosting.CodeWarmUp"/>, and would otherwise be
-    /// compiled in the frame of play's first contact.
+    /// Steps a small world of its own in which a ball, a box and a capsule fall onto a floor, and looks into it as the
+    /// casts and triggers do, for a loading worker: the simulation's contact and query code is generic, out of reach of
+    /// <see cref="Hosting.CodeWarmUp"/>, and would otherwise be compiled in the frame of play's first contact or cast.
     /// </summary>
     public static void RehearseContacts()
     {
@@ -44,6 +45,9 @@ public sealed partial class PhysicsWorld
             body.Position = new JVector(i - 1f, 0.6f, 0f);
         }
         for (var step = 0; step < 30; step++) rehearsal.Step(1f / 60f, multiThread: false);
+        var found = new List<IDynamicTreeProxy>();
+        rehearsal.DynamicTree.Query(found, new JBoundingBox(new JVector(-2f), new JVector(2f)));
+        rehearsal.DynamicTree.Query(found, new JVector(0f, 3f, 0f), new JVector(0f, -1f, 0f));
     }
 
     /// <summary>No shape is built thinner than this, so objects scaled down to nothing stay valid.</summary>

@@ -49,7 +49,7 @@ public static class GameScene
 
         var emotions = EmotionLibrary.CreateData();
         yield return Done(55);
-        // Sounds and the compiled code need nothing else and run beside the rest (usually begun with the boot scene).
+        // Sounds and the compiled code need nothing else and run beside the rest.
         ShopWarmUp.Begin();
         var cloud = EmotionLibrary.CreateCloudTemplate();
         scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>

@@ -9,8 +9,9 @@ namespace PillowWorkshop.Game.Content.Shop;
 /// <summary>
 /// What the game scene needs ready before play that belongs to the process rather than to a host: the sounds (made
 /// or read back once) and the compiled code of the game, the engine and the simulation library with the tables their
-/// types hold, then a few contacts of a world of its own. Begun once the boot scene is built, so it runs
-/// beside the boot scene and the build instead of holding up the build's end; the build's last steps wait for it.
+/// types hold, then a few contacts of a world of its own. Begun by the game scene's build, once the loading screen
+/// is up (begun beside the boot scene, it held the first frame back by about 45 ms: the window's thread waits on the
+/// runtime while these workers compile), and run beside the build; the build's last steps wait for it.
 /// A worker each, and a few for the tables: more would crowd out the frames that draw the loading screen.
 /// </summary>
 public static class ShopWarmUp
@@ -36,7 +37,10 @@ public static class ShopWarmUp
         });
         var code = Task.Run(() =>
         {
-            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+            var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly };
+            foreach (var type in CodeWarmUp.TypesOf(assemblies)) CodeWarmUp.Compile(type);
+            foreach (var call in CodeWarmUp.GenericCallsOf(assemblies)) CodeWarmUp.Compile(call);
+            CodeWarmUp.CompileVectorSineAndCosine();
         });
         // The tables are most of the work (every method of each one compiled afresh), so a few workers share them.
         var held = Task.Run(() =>
