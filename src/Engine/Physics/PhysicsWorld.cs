@@ -87,6 +87,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies in the simulation: one per enabled rigid body and one per static collider.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>Bodies the simulation holds: those in the world and those kept for body components that are out of it for now.</summary>
+    public int SimulatedBodyCount => world?.RigidBodies.Count ?? 0;
+
     /// <summary>Enabled colliders on active objects.</summary>
     public int ColliderCount => colliders.Count;
 
@@ -133,7 +136,9 @@ public sealed partial class PhysicsWorld
 
     internal void Add(RigidBody rigidBody)
     {
-        var body = new PhysicsBody(this, Simulation.CreateRigidBody(), rigidBody.Transform, rigidBody);
+        // A body that was in this world before comes back in the simulation's body it kept, made new again.
+        var body = rigidBody.Parked is { } kept && world is not null && kept.Native.World == world ? kept.Revive() : new PhysicsBody(this, Simulation.CreateRigidBody(), rigidBody.Transform, rigidBody);
+        rigidBody.Parked = null;
         body.ApplySettings(host.Clock.FixedDeltaTime);
         body.UpdateMass();
         rigidBody.EnterWorld(body);
@@ -154,8 +159,21 @@ public sealed partial class PhysicsWorld
         if (rigidBody.Body is not { } body) return;
         rigidBody.LeaveWorld();
         // Its colliders find their new owner (a parent's body, or a static one) at the next refresh.
-        foreach (var collider in body.Colliders.ToArray()) Detach(collider);
-        RemoveBody(body);
+        for (var i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i]);
+        // Objects put away and shown again (pillows, customers) take their bodies out and in on every service: the
+        // simulation's body stays, shapeless and still, for the component's next time in the world.
+        bodies.Remove(body);
+        body.Park();
+        rigidBody.Parked = body;
+        Changed();
+    }
+
+    /// <summary>A body component is gone for good: the simulation's body it kept goes too.</summary>
+    internal void Forget(RigidBody rigidBody)
+    {
+        if (rigidBody.Parked is not { } kept) return;
+        rigidBody.Parked = null;
+        if (world is not null && kept.Native.World == world) world.Remove(kept.Native);
     }
 
     /// <summary>Brings the simulation up to the Transforms before a cast.</summary>
@@ -368,6 +386,7 @@ public sealed partial class PhysicsWorld
 
     private static void FinishStep(PhysicsBody body)
     {
+        body.Waking = false;
         body.SyncedVersion = body.Transform.Version;
         body.StepEndPosition = body.Native.Position;
         body.StepEndRotation = body.Native.Orientation;
