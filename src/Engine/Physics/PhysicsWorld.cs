@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -50,6 +51,9 @@ public sealed partial class PhysicsWorld
         rehearsal.DynamicTree.Query(found, new JVector(0f, 3f, 0f), new JVector(0f, -1f, 0f));
     }
 
+    // Slots the candidate pair table starts with; a power of two, as the table needs.
+    private const int SmallPairTable = 1024;
+
     /// <summary>No shape is built thinner than this, so objects scaled down to nothing stay valid.</summary>
     internal const float SmallestExtent = 1e-4f;
 
@@ -94,7 +98,23 @@ public sealed partial class PhysicsWorld
     public int ColliderCount => colliders.Count;
 
     // Made on first use: most hosts in tests never touch physics.
-    private World Simulation => world ??= new World { Gravity = gravity, BroadPhaseFilter = new ContactPairFilter(shapeOwners) };
+    private World Simulation => world ??= WithSmallPairTable(new World { Gravity = gravity, BroadPhaseFilter = new ContactPairFilter(shapeOwners) });
+
+    /// <summary>
+    /// Gives the simulation's table of candidate pairs a start of 1024 slots instead of its fixed 16384: every step
+    /// walks all the slots to find the pairs to test, a quarter of a shaping step for a few hundred pairs at most. The
+    /// table still doubles (to the library's own size) should the pairs ever outgrow half of it.
+    /// </summary>
+    private static World WithSmallPairTable(World made)
+    {
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(made.DynamicTree);
+        var slots = pairs?.GetType().GetField("Slots");
+        if (slots?.GetValue(pairs) is Array { Length: > SmallPairTable } empty && empty.GetType().GetElementType() is { } pair)
+        {
+            slots.SetValue(pairs, Array.CreateInstance(pair, SmallPairTable));
+        }
+        return made;
+    }
 
     internal void Step(float seconds)
     {
