@@ -6,6 +6,8 @@ namespace PillowWorkshop.Engine.Animation;
 /// </summary>
 public sealed class AnimationCurve
 {
+    // Keys added to any curve so far: a clip keeps the length it worked out from its curves until this moves on.
+    private static int edits;
     private readonly List<Keyframe> keys = new();
     private float[] slopes = [];
 
@@ -20,6 +22,9 @@ public sealed class AnimationCurve
     }
 
     public IReadOnlyList<Keyframe> Keys => keys;
+
+    /// <summary>Moves on whenever a key is added to any curve.</summary>
+    internal static int Edits => Volatile.Read(ref edits);
 
     /// <summary>What the curve returns outside its keys; default clamp.</summary>
     public CurveWrap Wrap { get; set; } = CurveWrap.Clamp;
@@ -54,6 +59,7 @@ public sealed class AnimationCurve
         else keys.Insert(index, key);
         // Worked out as the curve is built, so its first evaluation in a frame of play makes nothing.
         ComputeSlopes();
+        Interlocked.Increment(ref edits);
         return this;
     }
 
