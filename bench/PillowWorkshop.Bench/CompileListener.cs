@@ -6,8 +6,9 @@ namespace PillowWorkshop.Bench;
 /// <summary>
 /// The runtime's compile events of the game thread, for finding what still compiles in the frames of play after
 /// load: each method with the stage and frame it compiled in and how long the compile took, then the slowest frames
-/// of each stage with the compile time inside them. Switched on with the environment variable PILLOW_BENCH_COMPILES
-/// (any value); the lists are printed at the end of the autoplay run.
+/// of each stage with the compile time inside them. Switched on with the environment variable PILLOW_BENCH_COMPILES;
+/// the lists are printed at the end of the autoplay run, and a value ending in ".tsv" names a file that gets every
+/// frame after load (its number, stage, milliseconds and milliseconds of compiling).
 /// </summary>
 public sealed class CompileListener : EventListener
 {
@@ -18,6 +19,7 @@ public sealed class CompileListener : EventListener
     private readonly List<(DateTime At, int Frame, string Stage)> frames = new();
     private readonly List<double> frameMs = new();
     private int gameThread;
+    private string? framesFile;
 
     private CompileListener()
     {
@@ -29,7 +31,9 @@ public sealed class CompileListener : EventListener
     }
 
     public static CompileListener? FromEnvironment() =>
-        Environment.GetEnvironmentVariable("PILLOW_BENCH_COMPILES") is not null ? new CompileListener() : null;
+        Environment.GetEnvironmentVariable("PILLOW_BENCH_COMPILES") is { } value
+            ? new CompileListener { framesFile = value.EndsWith(".tsv", StringComparison.Ordinal) ? value : null }
+            : null;
 
     /// <summary>Notes that a frame starts now on the calling (game) thread.</summary>
     public void FrameStarts(int frame)
@@ -70,6 +74,11 @@ public sealed class CompileListener : EventListener
         to.WriteLine($"methods compiled on the game thread after load: {compiled.Count}, {compiled.Sum(c => c.Ms):0.0} ms");
         foreach (var c in compiled) to.WriteLine($"  frame {c.Frame,6} {c.Stage,-10} {c.Ms,7:0.000} ms  {c.Name}");
         var compileMs = compiled.GroupBy(c => c.Frame).ToDictionary(g => g.Key, g => g.Sum(c => c.Ms));
+        if (framesFile is not null)
+        {
+            File.WriteAllLines(framesFile, Enumerable.Range(0, frameMs.Count)
+                .Select(i => $"{frames[i].Frame}\t{frames[i].Stage}\t{frameMs[i]:0.0000}\t{compileMs.GetValueOrDefault(frames[i].Frame):0.0000}"));
+        }
         foreach (var stage in frames.Take(frameMs.Count).Select(f => f.Stage).Distinct())
         {
             var slowest = Enumerable.Range(0, frameMs.Count).Where(i => frames[i].Stage == stage).OrderByDescending(i => frameMs[i]).Take(5);

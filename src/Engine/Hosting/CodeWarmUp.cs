@@ -16,6 +16,9 @@ public static class CodeWarmUp
     // The metadata table of a module's generic method instantiations; a row's token is the table's number and the row's.
     private const int MethodSpecTable = 0x2B000000;
 
+    // How many calls deep the generic methods called by generic methods are followed.
+    private const int CalleeDepth = 6;
+
     /// <summary>The types whose methods <see cref="Compile(Type)"/> can prepare, in a stable order.</summary>
     public static IReadOnlyList<Type> TypesOf(params Assembly[] assemblies) =>
         assemblies.SelectMany(Loadable).Where(t => !t.ContainsGenericParameters && !t.IsInterface).OrderBy(t => t.FullName, StringComparer.Ordinal).ToList();
@@ -49,12 +52,14 @@ public static class CodeWarmUp
 
     /// <summary>
     /// The generic methods that the assemblies' code calls with closed type arguments (a sort of an array of structs,
-    /// a cast of a span, a library's query of our list), in the order the assemblies list them: precompiled callers
-    /// reach them only through a call that compiles them there and then, in the frame of play that first makes it.
+    /// a cast of a span, a library's query of our list), and the generic methods those call in turn, a few calls deep:
+    /// precompiled callers reach them only through a call that compiles them there and then, in the frame of play that
+    /// first makes it. In a stable order: the assemblies' own calls first, as their metadata lists them.
     /// </summary>
-    public static IReadOnlyList<MethodInfo> GenericCallsOf(params Assembly[] assemblies)
+    public static IReadOnlyList<MethodBase> GenericCallsOf(params Assembly[] assemblies)
     {
-        var calls = new List<MethodInfo>();
+        var calls = new List<MethodBase>();
+        var seen = new HashSet<MethodBase>();
         foreach (var module in assemblies.SelectMany(a => a.GetModules()))
         {
             for (var row = 1; ; row++)
@@ -73,30 +78,43 @@ public static class CodeWarmUp
                     // One made with its caller's own type parameters has no closed form to compile.
                     continue;
                 }
-                if (method is MethodInfo { IsGenericMethod: true, ContainsGenericParameters: false } closed) calls.Add(closed);
+                if (method is MethodInfo { IsGenericMethod: true, ContainsGenericParameters: false } closed && seen.Add(closed)) calls.Add(closed);
             }
+        }
+        // Breadth first, so a long chain of library helpers stops at a known depth.
+        var level = calls.ToList();
+        for (var depth = 0; depth < CalleeDepth && level.Count > 0; depth++)
+        {
+            var next = new List<MethodBase>();
+            foreach (var callee in level.SelectMany(GenericCallees.Of))
+            {
+                if (seen.Add(callee)) next.Add(callee);
+            }
+            calls.AddRange(next);
+            level = next;
         }
         return calls;
     }
 
-    /// <summary>Compiles one closed generic method ahead of its first call, if the runtime can.</summary>
-    public static void Compile(MethodInfo closed)
+    /// <summary>Compiles one closed generic method (or a method of a closed generic type) ahead of its first call, if the runtime can.</summary>
+    public static void Compile(MethodBase closed)
     {
         ArgumentNullException.ThrowIfNull(closed);
-        if (closed.ContainsGenericParameters || closed.GetMethodBody() is null) return;
+        if (closed.ContainsGenericParameters || closed.IsAbstract) return;
         try
         {
+            if (closed.GetMethodBody() is null) return;
             RuntimeHelpers.PrepareMethod(closed.MethodHandle, InstantiationOf(closed));
         }
-        catch (Exception e) when (e is ArgumentException or BadImageFormatException or MissingMethodException or TypeLoadException)
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or MissingMethodException or TypeLoadException or InvalidOperationException)
         {
             // A method the runtime cannot prepare ahead simply compiles at its first call.
         }
     }
 
     // The type arguments of the method's type and then its own, as preparing a generic method needs them.
-    private static RuntimeTypeHandle[] InstantiationOf(MethodInfo closed) =>
-        (closed.DeclaringType?.GenericTypeArguments ?? []).Concat(closed.GetGenericArguments()).Select(t => t.TypeHandle).ToArray();
+    private static RuntimeTypeHandle[] InstantiationOf(MethodBase closed) =>
+        (closed.DeclaringType?.GenericTypeArguments ?? []).Concat(closed.IsGenericMethod ? closed.GetGenericArguments() : []).Select(t => t.TypeHandle).ToArray();
 
     /// <summary>
     /// Runs the base library's generic vector sine and cosine of four floats once for each kind of angle (none, tiny,

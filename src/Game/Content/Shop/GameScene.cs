@@ -12,6 +12,7 @@ using PillowWorkshop.Game.Content.Workshop;
 using PillowWorkshop.Game.Content.Sounds;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.Platform;
 using PillowWorkshop.Game.SoftBody;
 using PillowWorkshop.Game.UI;
 using PillowWorkshop.Game.Workshop;
@@ -79,6 +80,8 @@ public static class GameScene
             kinds.Add(PillowKinds.Create(i));
             yield return Done(110);
         }
+        // The first finished pillow's layer and finished picture, so that service does not make them in its frames.
+        PaintLayerPool.For(scene.Host).Prepare(PaintableModel.Resolution, PaintableModel.Resolution, 2);
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
         // The shop's first frame reads and writes the stored queue: the serializer learns its record here, on the worker.

@@ -36,7 +36,11 @@ public class CodeWarmUpTests
             && m.GetGenericArguments().SequenceEqual([typeof(Vector3)]));
         Assert.Contains(calls, m => m.DeclaringType == typeof(TweenManager) && m.Name == nameof(TweenManager.Restart)
             && m.GetGenericArguments().SequenceEqual([typeof(Quaternion)]));
-        Assert.All(calls, m => Assert.True(m.IsGenericMethod && !m.ContainsGenericParameters, m.ToString()));
+        // What those call in turn, with the callers' type arguments: a sort of an array of hits sorts through its helper.
+        Assert.Contains(calls, m => m.DeclaringType is { IsConstructedGenericType: true } helper
+            && helper.GetGenericTypeDefinition().Name == "ArraySortHelper`1" && helper.GenericTypeArguments.SequenceEqual([typeof(RaycastHit)]));
+        Assert.All(calls, m => Assert.True((m.IsGenericMethod || m.DeclaringType!.IsConstructedGenericType) && !m.ContainsGenericParameters, m.ToString()));
+        Assert.Equal(calls.Distinct().Count(), calls.Count);
         foreach (var call in calls) CodeWarmUp.Compile(call);
     }
 
