@@ -80,8 +80,8 @@ public class StepwiseSceneTests
     [Fact]
     public void BackgroundLoad_WithAWakeGate_IsMadeReadyToShowMeanwhile_AndWakesOnlyOnceTheWorkIsDone()
     {
+        // Each frame waits a little for the worker and then for the gate, so the frames below are not spent at once.
         using var host = new HeadlessHost();
-        host.Scenes.BuildWaitPerFrame = TimeSpan.Zero;
         var warmer = new CountingWarmer();
         host.Scenes.Warmer = warmer;
         var work = new TaskCompletionSource();
