@@ -139,6 +139,12 @@ public sealed partial class PhysicsWorld
         DispatchTouches();
     }
 
+    /// <summary>
+    /// Makes the simulation now, for a scene that is about to fill it: it is otherwise made when the first body enters,
+    /// in whatever frame of play that is (1-2 ms of setting up).
+    /// </summary>
+    public void Prepare() => _ = Simulation;
+
     /// <summary>Counts a change made to the simulation's bodies, shapes or settings since its last step.</summary>
     internal void Changed() => changes++;
 
