@@ -61,21 +61,38 @@ public static class WindowRunner
         });
         // The sound device needs nothing of the host, so it opens beside its making (15-50 ms of a launch).
         var sound = Task.Run(RaylibAudioOutput.OpenDevice);
+        // The host is made well before its first scene is built: the window's drawing is set up in between.
+        var made = new TaskCompletionSource<GameHost>(TaskCreationOptions.RunContinuationsAsynchronously);
         var making = Task.Run(() =>
         {
-            var made = createHost();
-            platform = DesktopPlatform.Register(made, sound.GetAwaiter().GetResult());
-            buildScene(made);
-            SceneWarmer.PrepareFonts(made.Scenes.ActiveScene);
-            return made;
+            GameHost fresh;
+            try
+            {
+                fresh = createHost();
+                platform = DesktopPlatform.Register(fresh, sound.GetAwaiter().GetResult());
+            }
+            catch (Exception e)
+            {
+                made.SetException(e);
+                throw;
+            }
+            made.SetResult(fresh);
+            buildScene(fresh);
+            SceneWarmer.PrepareFonts(fresh.Scenes.ActiveScene);
+            return fresh;
         });
         var opened = TryOpen(options);
         try
         {
+            // The drawing is set up while the worker builds the first scene.
+            if (opened && ((IAsyncResult)made.Task).AsyncWaitHandle.WaitOne() && made.Task.IsCompletedSuccessfully)
+            {
+                drawer = new SceneDrawer(made.Task.Result.Log);
+            }
+            // A host that could not be made or filled throws here, as it did on its worker.
             host = making.GetAwaiter().GetResult();
             if (!opened) return 1;
-            drawer = new SceneDrawer(host.Log);
-            host.Scenes.Warmer = drawer.Warmer;
+            host.Scenes.Warmer = drawer!.Warmer;
             // The window waits out each frame anyway; a frame that waited for the build as well would only be longer.
             host.Scenes.BuildWaitPerFrame = TimeSpan.Zero;
             WarmFirstScene(host, drawer);

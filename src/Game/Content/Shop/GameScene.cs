@@ -44,7 +44,7 @@ public static class GameScene
     /// </summary>
     public static IEnumerable<float> Build(Scene scene)
     {
-        const float total = 1000f;
+        const float total = 1300f;
         var done = 0f;
         float Done(float cost) => (done += cost) / total;
 
@@ -103,8 +103,9 @@ public static class GameScene
         ShopWarmUp.Sounds.Wait();
         yield return Done(75);
         SoundLibrary.AddTo(scene);
-        ShopWarmUp.Code.Wait();
-        yield return Done(35);
+        // The rest is the code compiled for play, about a quarter of a warm launch's loading: the scene waits for it
+        // before it wakes, and is made ready to be shown meanwhile.
+        scene.WakeAfter(ShopWarmUp.Code, () => ShopWarmUp.CodeShare);
     }
 
     /// <summary>The handler's tuning and level list, shared by the boot and game scenes; the emotion content comes with the game scene.</summary>

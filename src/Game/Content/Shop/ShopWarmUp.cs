@@ -26,6 +26,19 @@ public static class ShopWarmUp
     /// <summary>The code compiled and the simulation's contacts rehearsed.</summary>
     public static Task Code => Begun.Value.Code;
 
+    /// <summary>Share of the code compiled, 0 to 1, counted in types and methods; for the loading bar.</summary>
+    public static float CodeShare
+    {
+        get
+        {
+            var total = Volatile.Read(ref codeTotal);
+            return total == 0 ? 0f : (float)Volatile.Read(ref codeDone) / total;
+        }
+    }
+
+    private static int codeTotal;
+    private static int codeDone;
+
     /// <summary>Begins the work on workers, once per process; the sounds use the content cache of the running host.</summary>
     public static void Begin() => _ = Begun.Value;
 
@@ -38,16 +51,32 @@ public static class ShopWarmUp
         var code = Task.Run(() =>
         {
             var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly };
-            foreach (var type in CodeWarmUp.TypesOf(assemblies)) CodeWarmUp.Compile(type);
-            foreach (var call in CodeWarmUp.GenericCallsOf(assemblies)) CodeWarmUp.Compile(call);
+            var types = CodeWarmUp.TypesOf(assemblies);
+            var calls = CodeWarmUp.GenericCallsOf(assemblies);
+            Interlocked.Add(ref codeTotal, types.Count + calls.Count);
+            foreach (var type in types)
+            {
+                CodeWarmUp.Compile(type);
+                Interlocked.Increment(ref codeDone);
+            }
+            foreach (var call in calls)
+            {
+                CodeWarmUp.Compile(call);
+                Interlocked.Increment(ref codeDone);
+            }
             CodeWarmUp.CompileVectorSineAndCosine();
         });
         // The tables are most of the work (every method of each one compiled afresh), so a few workers share them.
         var held = Task.Run(() =>
         {
             var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly };
-            var types = CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies));
-            Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = TableWorkers }, CodeWarmUp.Compile);
+            var types = CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies)).ToList();
+            Interlocked.Add(ref codeTotal, types.Count);
+            Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = TableWorkers }, type =>
+            {
+                CodeWarmUp.Compile(type);
+                Interlocked.Increment(ref codeDone);
+            });
         });
         // The first contacts and islands of play would otherwise compile in the frames they first happen.
         var contacts = Task.Run(PhysicsWorld.RehearseContacts);
