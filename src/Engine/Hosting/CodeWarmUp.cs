@@ -43,6 +43,12 @@ public static class CodeWarmUp
                     next.Add(fieldType);
                     // Their enumerators and views too: a loop over a table compiles those, not the table's own methods.
                     foreach (var nested in NestedOf(fieldType)) held.Add(nested);
+                    // And the generic tables they are built on (a sorted table's tree), whose own members they inherit.
+                    for (var below = fieldType.BaseType; below is { IsConstructedGenericType: true }; below = below.BaseType)
+                    {
+                        if (!held.Add(below)) break;
+                        foreach (var nested in NestedOf(below)) held.Add(nested);
+                    }
                 }
             }
             level = next;
