@@ -47,6 +47,8 @@ public sealed class AutoplayRun
     {
         var run = new AutoplayRun();
         var sampler = AllocationSampler.FromEnvironment();
+        var compiles = CompileListener.FromEnvironment();
+        var frame = 0;
         var data = Directory.CreateTempSubdirectory("pillow-bench-");
         try
         {
@@ -60,6 +62,7 @@ public sealed class AutoplayRun
             while (!host.QuitRequested && (GameLogic.Instance?.ServicesCompleted ?? 0) < Services && host.Clock.UnscaledTimeAsDouble < 3600)
             {
                 if (sampler is not null && loaded) sampler.Recording = sampler.Records(host.Stats.Label);
+                if (loaded) compiles?.FrameStarts(frame++);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 host.RunFrame(HeadlessRunner.FrameTime);
@@ -74,6 +77,7 @@ public sealed class AutoplayRun
                     continue;
                 }
                 var stage = host.Stats.Label;
+                compiles?.FrameEnds(ms, stage);
                 if (!run.afterLoadMs.TryGetValue(stage, out var list)) run.afterLoadMs[stage] = list = new List<double>();
                 list.Add(ms);
                 if (GameLogic.Instance!.ServicesCompleted < WarmUpServices) continue;
@@ -86,6 +90,11 @@ public sealed class AutoplayRun
                 sampler.Recording = false;
                 sampler.Print(Console.Out);
                 sampler.Dispose();
+            }
+            if (compiles is not null)
+            {
+                compiles.Print(Console.Out);
+                compiles.Dispose();
             }
         }
         finally

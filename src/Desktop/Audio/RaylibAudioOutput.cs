@@ -10,7 +10,7 @@ namespace PillowWorkshop.Desktop.Audio;
 /// Plays the engine's voices on the sound device. Each voice is a float stream of its clip's own rate and channels,
 /// refilled from the clip once per frame, so loops go round without a gap and a voice can start mid-clip.
 /// The device's mix of all voices passes a <see cref="MixLimiter"/> on the sound thread before it is heard.
-/// Make it with <see cref="TryCreate"/> and dispose it when the window closes.
+/// Open the device with <see cref="OpenDevice"/>, make the output with <see cref="TryCreate"/> and dispose it when the window closes.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -31,13 +31,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private RaylibAudioOutput(Log log) => this.log = log;
 
-    /// <summary>Opens the default sound device; null, with one line in the log, when there is none.</summary>
-    public static RaylibAudioOutput? TryCreate(Log log)
+    /// <summary>Opens the default sound device, on any thread, before <see cref="TryCreate"/>; whether it opened.</summary>
+    public static bool OpenDevice()
     {
-        ArgumentNullException.ThrowIfNull(log);
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Plays on the device <see cref="OpenDevice"/> opened; null, with one line in the log, when none did.</summary>
+    public static RaylibAudioOutput? TryCreate(Log log, bool opened)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (!opened)
         {
             log.Warning("No audio device: sounds are silent");
             return null;

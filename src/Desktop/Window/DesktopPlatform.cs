@@ -22,10 +22,14 @@ internal sealed class DesktopPlatform : IDisposable
     public RaylibAudioOutput? Audio { get; }
     public RaylibScreenCapture Capture { get; }
 
-    /// <summary>Opens the services of the open window and registers them with <paramref name="host"/>.</summary>
-    public static DesktopPlatform Register(GameHost host)
+    /// <summary>
+    /// Opens the services of the window and registers them with <paramref name="host"/>; the sound device was opened
+    /// beside the host's making, and <paramref name="soundOpened"/> says whether it did.
+    /// </summary>
+    public static DesktopPlatform Register(GameHost host, bool soundOpened)
     {
-        var platform = new DesktopPlatform(new RaylibInput(), RaylibAudioOutput.TryCreate(host.Log), new RaylibScreenCapture(host.Log));
+        ArgumentNullException.ThrowIfNull(host);
+        var platform = new DesktopPlatform(new RaylibInput(), RaylibAudioOutput.TryCreate(host.Log, soundOpened), new RaylibScreenCapture(host.Log));
         host.UsePlatform(new PlatformServices
         {
             Input = platform.Input,

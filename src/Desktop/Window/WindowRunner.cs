@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PillowWorkshop.Desktop.Audio;
 using PillowWorkshop.Desktop.Drawing;
 using PillowWorkshop.Engine.Hosting;
 using PillowWorkshop.Game.Content.Showcase;
@@ -58,21 +59,40 @@ public static class WindowRunner
                 foreach (var type in CodeWarmUp.TypesOf(assembly)) CodeWarmUp.Compile(type);
             }
         });
+        // The sound device needs nothing of the host, so it opens beside its making (15-50 ms of a launch).
+        var sound = Task.Run(RaylibAudioOutput.OpenDevice);
+        // The host is made well before its first scene is built: the window's drawing is set up in between.
+        var made = new TaskCompletionSource<GameHost>(TaskCreationOptions.RunContinuationsAsynchronously);
         var making = Task.Run(() =>
         {
-            var made = createHost();
-            platform = DesktopPlatform.Register(made);
-            buildScene(made);
-            SceneWarmer.PrepareFonts(made.Scenes.ActiveScene);
-            return made;
+            GameHost fresh;
+            try
+            {
+                fresh = createHost();
+                platform = DesktopPlatform.Register(fresh, sound.GetAwaiter().GetResult());
+            }
+            catch (Exception e)
+            {
+                made.SetException(e);
+                throw;
+            }
+            made.SetResult(fresh);
+            buildScene(fresh);
+            SceneWarmer.PrepareFonts(fresh.Scenes.ActiveScene);
+            return fresh;
         });
         var opened = TryOpen(options);
         try
         {
+            // The drawing is set up while the worker builds the first scene.
+            if (opened && ((IAsyncResult)made.Task).AsyncWaitHandle.WaitOne() && made.Task.IsCompletedSuccessfully)
+            {
+                drawer = new SceneDrawer(made.Task.Result.Log);
+            }
+            // A host that could not be made or filled throws here, as it did on its worker.
             host = making.GetAwaiter().GetResult();
             if (!opened) return 1;
-            drawer = new SceneDrawer(host.Log);
-            host.Scenes.Warmer = drawer.Warmer;
+            host.Scenes.Warmer = drawer!.Warmer;
             // The window waits out each frame anyway; a frame that waited for the build as well would only be longer.
             host.Scenes.BuildWaitPerFrame = TimeSpan.Zero;
             WarmFirstScene(host, drawer);
@@ -84,6 +104,8 @@ public static class WindowRunner
         {
             host?.Shutdown();
             platform?.Dispose();
+            // A host that could not be made leaves the device it was to play on.
+            if (platform is null) CloseUnused(sound);
             if (opened)
             {
                 drawer?.Dispose();
@@ -91,6 +113,14 @@ public static class WindowRunner
                 FontLibrary.UnloadAll();
                 Raylib.CloseWindow();
             }
+        }
+    }
+
+    private static void CloseUnused(Task<bool> sound)
+    {
+        if (((IAsyncResult)sound).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)) && sound is { IsCompletedSuccessfully: true, Result: true })
+        {
+            Raylib.CloseAudioDevice();
         }
     }
 
@@ -124,11 +154,17 @@ public static class WindowRunner
             return false;
         }
         if (options.Resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var ready = X11Display.Hold(() =>
+        bool ready;
+        try
         {
             Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-            return Raylib.IsWindowReady();
-        });
+            ready = Raylib.IsWindowReady();
+        }
+        finally
+        {
+            // The check's connection kept the display from starting over until the window had its own.
+            X11Display.LetGo();
+        }
         if (!ready)
         {
             Console.Error.WriteLine("No display could be opened: the window could not be created.");

@@ -4,24 +4,28 @@ namespace PillowWorkshop.Desktop.Window;
 
 /// <summary>
 /// Checks that the X display named by DISPLAY answers, before the window library tries it and fails hard.
-/// A virtual display starts over whenever its last client leaves and turns callers away for a moment, so a
-/// connection is tried a few times before the display counts as gone, and <see cref="Hold"/> keeps one open
-/// while the window library connects.
+/// A virtual display starts over whenever its last client leaves, and while it does it turns callers away or keeps
+/// them waiting (about 50 ms each time here). So the connection of the first check that answers is kept open until
+/// the window is up (<see cref="LetGo"/>): later checks, the window library and the raw clicks then connect to a
+/// display that never started over in between. A connection is tried a few times before the display counts as gone.
 /// </summary>
 internal static unsafe partial class X11Display
 {
     private const int Tries = 20;
     private static readonly TimeSpan BetweenTries = TimeSpan.FromMilliseconds(100);
+    private static readonly Lock Guard = new();
+    private static IntPtr kept;
 
     /// <summary>Why the display cannot be used, or null when it answered (or cannot be checked here).</summary>
     public static string? Problem(string display)
     {
         try
         {
-            var connection = Connect();
-            if (connection == IntPtr.Zero) return $"the X display '{display}' does not answer";
-            XCloseDisplay(connection);
-            return null;
+            lock (Guard)
+            {
+                if (kept == IntPtr.Zero) kept = Connect();
+                return kept == IntPtr.Zero ? $"the X display '{display}' does not answer" : null;
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -29,29 +33,14 @@ internal static unsafe partial class X11Display
         }
     }
 
-    /// <summary>
-    /// Runs <paramref name="action"/> with a connection to the display held open, so the display cannot start over
-    /// (and refuse the window) in the middle of it. Without DISPLAY or the client library it just runs it.
-    /// </summary>
-    public static T Hold<T>(Func<T> action)
+    /// <summary>Closes the kept connection; once the window has its own, the display stays up without it.</summary>
+    public static void LetGo()
     {
-        ArgumentNullException.ThrowIfNull(action);
-        var connection = IntPtr.Zero;
-        try
+        lock (Guard)
         {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) connection = Connect();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            connection = IntPtr.Zero;
-        }
-        try
-        {
-            return action();
-        }
-        finally
-        {
-            if (connection != IntPtr.Zero) XCloseDisplay(connection);
+            if (kept == IntPtr.Zero) return;
+            XCloseDisplay(kept);
+            kept = IntPtr.Zero;
         }
     }
 

@@ -15,6 +15,12 @@ public sealed class AnimationClip
     private readonly List<ClipEvent> events = new();
     private readonly Dictionary<string, FloatProperty> floats = new();
     private float? length;
+    // The keyed length as last worked out, and the edits of curves and of this clip it holds for: the animators ask
+    // for it several times a frame and it walks every curve.
+    private float keyedLength;
+    private int keyedForCurveEdits = -1;
+    private int keyedForOwnEdits = -1;
+    private int ownEdits;
 
     /// <param name="name">The clip's name, as code looks it up.</param>
     /// <param name="loop">Whether it repeats when played; default false (plays once and holds its last pose).</param>
@@ -85,6 +91,7 @@ public sealed class AnimationClip
         ArgumentException.ThrowIfNullOrEmpty(methodName);
         var index = events.FindLastIndex(e => e.Time <= time) + 1;
         events.Insert(index, new ClipEvent(time, methodName));
+        ownEdits++;
         return this;
     }
 
@@ -131,8 +138,13 @@ public sealed class AnimationClip
 
     private float KeyedLength()
     {
+        var curveEdits = AnimationCurve.Edits;
+        if (curveEdits == keyedForCurveEdits && ownEdits == keyedForOwnEdits) return keyedLength;
         var last = events.Count == 0 ? 0f : events[^1].Time;
         foreach (var c in curves) last = Math.Max(last, c.Curve.Length);
+        keyedLength = last;
+        keyedForCurveEdits = curveEdits;
+        keyedForOwnEdits = ownEdits;
         return last;
     }
 
@@ -140,6 +152,7 @@ public sealed class AnimationClip
     {
         curves.RemoveAll(c => c.Path == curve.Path && c.Property == curve.Property && c.ComponentType == curve.ComponentType && c.FloatName == curve.FloatName);
         curves.Add(curve);
+        ownEdits++;
         return this;
     }
 
@@ -172,6 +185,7 @@ public sealed class AnimationClip
         if (existing is not null) return existing.Curve;
         var curve = new AnimationCurve();
         curves.Add(new ClipCurve(path, property, curve, componentType, floatName));
+        ownEdits++;
         return curve;
     }
 

@@ -6,9 +6,10 @@ namespace PillowWorkshop.Engine.Animation;
 /// </summary>
 public sealed class AnimationCurve
 {
+    // Keys added to any curve so far: a clip keeps the length it worked out from its curves until this moves on.
+    private static int edits;
     private readonly List<Keyframe> keys = new();
     private float[] slopes = [];
-    private bool slopesStale;
 
     public AnimationCurve()
     {
@@ -21,6 +22,9 @@ public sealed class AnimationCurve
     }
 
     public IReadOnlyList<Keyframe> Keys => keys;
+
+    /// <summary>Moves on whenever a key is added to any curve.</summary>
+    internal static int Edits => Volatile.Read(ref edits);
 
     /// <summary>What the curve returns outside its keys; default clamp.</summary>
     public CurveWrap Wrap { get; set; } = CurveWrap.Clamp;
@@ -53,7 +57,9 @@ public sealed class AnimationCurve
         var index = IndexAtOrAfter(key.Time);
         if (index < keys.Count && keys[index].Time == key.Time) keys[index] = key;
         else keys.Insert(index, key);
-        slopesStale = true;
+        // Worked out as the curve is built, so its first evaluation in a frame of play makes nothing.
+        ComputeSlopes();
+        Interlocked.Increment(ref edits);
         return this;
     }
 
@@ -92,15 +98,13 @@ public sealed class AnimationCurve
         return (2f * s3 - 3f * s2 + 1f) * v0 + (s3 - 2f * s2 + s) * m0 + (-2f * s3 + 3f * s2) * v1 + (s3 - s2) * m1;
     }
 
-    private float Slope(int index)
-    {
-        if (slopesStale) ComputeSlopes();
-        return slopes[index];
-    }
+    private float Slope(int index) => slopes[index];
 
     private void ComputeSlopes()
     {
-        slopes = new float[keys.Count];
+        // Room grows with the key list's, so building a curve key by key makes as few arrays as the list does.
+        if (slopes.Length < keys.Count) slopes = new float[keys.Capacity];
+        if (keys.Count > 0) slopes[0] = slopes[keys.Count - 1] = 0f;
         for (var i = 1; i < keys.Count - 1; i++)
         {
             var before = keys[i].Value - keys[i - 1].Value;
@@ -108,7 +112,6 @@ public sealed class AnimationCurve
             // A turning point stays flat so the curve never swings past the key.
             slopes[i] = before * after <= 0f ? 0f : (keys[i + 1].Value - keys[i - 1].Value) / (keys[i + 1].Time - keys[i - 1].Time);
         }
-        slopesStale = false;
     }
 
     /// <summary>Index of the first key at or after <paramref name="time"/>.</summary>

@@ -9,6 +9,7 @@ public sealed partial class Animator
     private readonly Dictionary<AnimatorState, BoundCurve[]> bindings = new();
     private readonly Dictionary<ChannelKey, AnimatedChannel> channels = new();
     private readonly Dictionary<Transform, EulerRotation> rotations = new();
+    private readonly List<EulerRotation> unwrittenRotations = new();
     private readonly List<AnimatedChannel> touched = new();
     private readonly List<FiredEvent> fired = new();
     private readonly HashSet<FiredEvent> unheard = new();
@@ -36,6 +37,9 @@ public sealed partial class Animator
             }
         }
         foreach (var channel in touched) channel.Apply();
+        // A bone turned on three axes is turned once, not once per axis.
+        foreach (var rotation in unwrittenRotations) rotation.Write();
+        unwrittenRotations.Clear();
     }
 
     /// <summary>
@@ -49,8 +53,9 @@ public sealed partial class Animator
         {
             foreach (var state in layer.States) Bind(state);
         }
-        // Room for every channel a frame can touch, so no first sampling of a state grows the list.
+        // Room for every channel a frame can touch, so no first sampling of a state grows the lists.
         touched.EnsureCapacity(channels.Count);
+        unwrittenRotations.EnsureCapacity(rotations.Count);
     }
 
     /// <summary>The state's curves resolved to this animator's targets, once per state.</summary>
@@ -89,7 +94,7 @@ public sealed partial class Animator
     {
         if (!rotations.TryGetValue(target, out var rotation))
         {
-            rotation = new EulerRotation(target);
+            rotation = new EulerRotation(target, unwrittenRotations);
             rotations.Add(target, rotation);
         }
         return rotation;

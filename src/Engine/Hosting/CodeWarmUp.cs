@@ -1,15 +1,23 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace PillowWorkshop.Engine.Hosting;
 
 /// <summary>
-/// Compiles the plain methods of assemblies ahead of their first call, so a scene's first frames do not stall
-/// on the just-in-time compiler. Meant for a worker thread during loading; generic methods are left to their first use.
+/// Compiles the plain methods of assemblies ahead of their first call, and the generic methods their code calls
+/// with closed type arguments, so a scene's first frames do not stall on the just-in-time compiler. Meant for a
+/// worker thread during loading.
 /// </summary>
 public static class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    // The metadata table of a module's generic method instantiations; a row's token is the table's number and the row's.
+    private const int MethodSpecTable = 0x2B000000;
+
+    // How many calls deep the generic methods called by generic methods are followed.
+    private const int CalleeDepth = 6;
 
     /// <summary>The types whose methods <see cref="Compile(Type)"/> can prepare, in a stable order.</summary>
     public static IReadOnlyList<Type> TypesOf(params Assembly[] assemblies) =>
@@ -40,6 +48,98 @@ public static class CodeWarmUp
             level = next;
         }
         return held.OrderBy(t => t.FullName, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>
+    /// The generic methods that the assemblies' code calls with closed type arguments (a sort of an array of structs,
+    /// a cast of a span, a library's query of our list), and the generic methods those call in turn, a few calls deep:
+    /// precompiled callers reach them only through a call that compiles them there and then, in the frame of play that
+    /// first makes it. In a stable order: the assemblies' own calls first, as their metadata lists them.
+    /// </summary>
+    public static IReadOnlyList<MethodBase> GenericCallsOf(params Assembly[] assemblies)
+    {
+        var calls = new List<MethodBase>();
+        var seen = new HashSet<MethodBase>();
+        foreach (var module in assemblies.SelectMany(a => a.GetModules()))
+        {
+            for (var row = 1; ; row++)
+            {
+                MethodBase? method;
+                try
+                {
+                    method = module.ResolveMethod(MethodSpecTable | row);
+                }
+                catch (ArgumentOutOfRangeException)
+                {
+                    break;
+                }
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or FileNotFoundException or BadImageFormatException or MissingMethodException)
+                {
+                    // One made with its caller's own type parameters has no closed form to compile.
+                    continue;
+                }
+                if (method is MethodInfo { IsGenericMethod: true, ContainsGenericParameters: false } closed && seen.Add(closed)) calls.Add(closed);
+            }
+        }
+        // Breadth first, so a long chain of library helpers stops at a known depth.
+        var level = calls.ToList();
+        for (var depth = 0; depth < CalleeDepth && level.Count > 0; depth++)
+        {
+            var next = new List<MethodBase>();
+            foreach (var callee in level.SelectMany(GenericCallees.Of))
+            {
+                if (seen.Add(callee)) next.Add(callee);
+            }
+            calls.AddRange(next);
+            level = next;
+        }
+        return calls;
+    }
+
+    /// <summary>Compiles one closed generic method (or a method of a closed generic type) ahead of its first call, if the runtime can.</summary>
+    public static void Compile(MethodBase closed)
+    {
+        ArgumentNullException.ThrowIfNull(closed);
+        if (closed.ContainsGenericParameters || closed.IsAbstract) return;
+        try
+        {
+            if (closed.GetMethodBody() is null) return;
+            RuntimeHelpers.PrepareMethod(closed.MethodHandle, InstantiationOf(closed));
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or MissingMethodException or TypeLoadException or InvalidOperationException)
+        {
+            // A method the runtime cannot prepare ahead simply compiles at its first call.
+        }
+    }
+
+    // The type arguments of the method's type and then its own, as preparing a generic method needs them.
+    private static RuntimeTypeHandle[] InstantiationOf(MethodBase closed) =>
+        (closed.DeclaringType?.GenericTypeArguments ?? []).Concat(closed.IsGenericMethod ? closed.GetGenericArguments() : []).Select(t => t.TypeHandle).ToArray();
+
+    /// <summary>
+    /// Runs the base library's generic vector sine and cosine of four floats once for each kind of angle (none, tiny,
+    /// small, large), so it and its parts compile here: the library's quaternion from angles calls it only once that
+    /// one is recompiled in full, in whatever frame of play that happens (2-7 ms of compiling there).
+    /// </summary>
+    public static void CompileVectorSineAndCosine()
+    {
+        var math = typeof(Vector128).Assembly.GetType("System.Runtime.Intrinsics.VectorMath");
+        var definition = math?.GetMethod("SinCosSingle", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
+        if (definition is not { IsGenericMethodDefinition: true } || definition.GetGenericArguments().Length != 4) return;
+        MethodInfo sinCos;
+        try
+        {
+            sinCos = definition.MakeGenericMethod(typeof(Vector128<float>), typeof(Vector128<int>), typeof(Vector256<double>), typeof(Vector256<long>));
+        }
+        catch (ArgumentException)
+        {
+            // Another build of the library, with other parts: nothing to rehearse.
+            return;
+        }
+        foreach (var angle in (ReadOnlySpan<float>)[0f, 1e-5f, 0.5f, 3f, 1e5f])
+        {
+            sinCos.Invoke(null, [Vector128.Create(angle, -angle, 0.5f * angle, 0f)]);
+        }
     }
 
     // The small members of a library table that preparing leaves uncompiled: a ready-compiled caller reaches them

@@ -132,13 +132,13 @@ public class GameHost : IDisposable
             Lifecycle.RunStarts();
             PointerRouter?.Route(this);
             while (Clock.TakePhysicsStep()) PhysicsStep();
-            Lifecycle.ForEachRunning(static c => c.OnFrame(), nameof(Component.OnFrame));
+            Lifecycle.RunFrames();
             Scheduler.Run();
             Sequences.Update();
             Tweens.Update(Clock.DeltaTime);
             Audio.Update();
             Sequences.EndOfFrame();
-            Lifecycle.ForEachRunning(static c => c.OnEndOfFrame(), nameof(Component.OnEndOfFrame));
+            Lifecycle.RunEndOfFrames();
             Lifecycle.FlushDestroyed();
             Scenes.EndOfFrame();
             Lifecycle.FlushDestroyed();
@@ -277,7 +277,7 @@ public class GameHost : IDisposable
         try
         {
             Lifecycle.RunStarts();
-            Lifecycle.ForEachRunning(static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
+            Lifecycle.RunPhysicsSteps();
             Tweens.StepPhysics(Clock.FixedDeltaTime);
             Physics.Step(Clock.FixedDeltaTime);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using PillowWorkshop.Engine.Scenes;
 
 namespace PillowWorkshop.Engine.Physics;
@@ -38,6 +39,9 @@ internal sealed class PhysicsBody
     /// <summary>Transform version the body last matched; a different one means code moved the object.</summary>
     public int SyncedVersion { get; set; }
 
+    /// <summary>Back from being kept and awake from the next step, as a body just made is awake at once; cleared by the step.</summary>
+    public bool Waking { get; set; }
+
     /// <summary>Velocity as the step began, for the relative velocity of new contacts.</summary>
     public Vector3 StepStartVelocity { get; set; }
 
@@ -53,6 +57,32 @@ internal sealed class PhysicsBody
             for (var t = Transform.Parent; t is not null; t = t.Parent) depth++;
             return depth;
         }
+    }
+
+    /// <summary>Out of the world for now: no shapes (its colliders have left), static, still and at rest, as the simulation keeps it.</summary>
+    public void Park()
+    {
+        Native.Velocity = JVector.Zero;
+        Native.AngularVelocity = JVector.Zero;
+        Native.Force = JVector.Zero;
+        Native.Torque = JVector.Zero;
+        Native.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Back in the world as a body just made there would be: the simulation's defaults, placed at its Transform.</summary>
+    public PhysicsBody Revive()
+    {
+        Native.MotionType = MotionType.Dynamic;
+        Native.SetMassInertia(JSymmetricMatrix.Identity, 1f);
+        Native.AffectedByGravity = true;
+        Native.SetActivationState(true);
+        Waking = true;
+        appliedDamping = null;
+        StepStartVelocity = Vector3.Zero;
+        MoveToTransform();
+        StepEndPosition = Native.Position;
+        StepEndRotation = Native.Orientation;
+        return this;
     }
 
     public void MoveToTransform()

@@ -40,8 +40,8 @@ public sealed partial class PhysicsWorld
         foreach (var pair in startedContacts)
         {
             var sample = samples[pair];
-            TouchHooks.Send(host, pair.A, (sample, pair, pair.A), static (c, s) => { if (ContactListeners.Hears(c)) c.OnContact(s.sample.For(s.pair, s.Item3)); }, nameof(Component.OnContact));
-            TouchHooks.Send(host, pair.B, (sample, pair, pair.B), static (c, s) => { if (ContactListeners.Hears(c)) c.OnContact(s.sample.For(s.pair, s.Item3)); }, nameof(Component.OnContact));
+            TouchHooks.Send(host, pair.A, new ContactHookState(sample, pair, pair.A), SendContact, nameof(Component.OnContact));
+            TouchHooks.Send(host, pair.B, new ContactHookState(sample, pair, pair.B), SendContact, nameof(Component.OnContact));
         }
 
         CollectTriggers();
@@ -56,10 +56,17 @@ public sealed partial class PhysicsWorld
         ListPool<ColliderPair>.Return(endedContacts);
     }
 
+    private static readonly Action<Component, ContactHookState> SendContact = static (c, s) =>
+    {
+        if (ContactListeners.Hears(c)) c.OnContact(s.Sample.For(s.Pair, s.Side));
+    };
+
+    private static readonly Action<Component, TouchHookState> SendTouch = static (c, s) => s.Hook(c, s.Other);
+
     private void SendToBoth(ColliderPair pair, Action<Component, Collider> hook, string hookName)
     {
-        TouchHooks.Send(host, pair.A, (hook, pair.B), static (c, s) => s.hook(c, s.Item2), hookName);
-        TouchHooks.Send(host, pair.B, (hook, pair.A), static (c, s) => s.hook(c, s.Item2), hookName);
+        TouchHooks.Send(host, pair.A, new TouchHookState(hook, pair.B), SendTouch, hookName);
+        TouchHooks.Send(host, pair.B, new TouchHookState(hook, pair.A), SendTouch, hookName);
     }
 
     private void CollectContacts()

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -26,9 +28,9 @@ public sealed partial class PhysicsWorld
     public static System.Reflection.Assembly SimulationAssembly => typeof(World).Assembly;
 
     /// <summary>
-    /// Steps a small world of its own in which a ball, a box and a capsule fall onto a floor, for a loading worker: the
-    /// simulation's contact code is generic, out of reach of <see cref="Hosting.CodeWarmUp"/>, and would otherwise be
-    /// compiled in the frame of play's first contact.
+    /// Steps a small world of its own in which a ball, a box and a capsule fall onto a floor, and looks into it as the
+    /// casts and triggers do, for a loading worker: the simulation's contact and query code is generic, out of reach of
+    /// <see cref="Hosting.CodeWarmUp"/>, and would otherwise be compiled in the frame of play's first contact or cast.
     /// </summary>
     public static void RehearseContacts()
     {
@@ -44,7 +46,13 @@ public sealed partial class PhysicsWorld
             body.Position = new JVector(i - 1f, 0.6f, 0f);
         }
         for (var step = 0; step < 30; step++) rehearsal.Step(1f / 60f, multiThread: false);
+        var found = new List<IDynamicTreeProxy>();
+        rehearsal.DynamicTree.Query(found, new JBoundingBox(new JVector(-2f), new JVector(2f)));
+        rehearsal.DynamicTree.Query(found, new JVector(0f, 3f, 0f), new JVector(0f, -1f, 0f));
     }
+
+    // Slots the candidate pair table starts with; a power of two, as the table needs.
+    private const int SmallPairTable = 1024;
 
     /// <summary>No shape is built thinner than this, so objects scaled down to nothing stay valid.</summary>
     internal const float SmallestExtent = 1e-4f;
@@ -83,11 +91,30 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies in the simulation: one per enabled rigid body and one per static collider.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>Bodies the simulation holds: those in the world and those kept for body components that are out of it for now.</summary>
+    public int SimulatedBodyCount => world?.RigidBodies.Count ?? 0;
+
     /// <summary>Enabled colliders on active objects.</summary>
     public int ColliderCount => colliders.Count;
 
     // Made on first use: most hosts in tests never touch physics.
-    private World Simulation => world ??= new World { Gravity = gravity, BroadPhaseFilter = new ContactPairFilter(shapeOwners) };
+    private World Simulation => world ??= WithSmallPairTable(new World { Gravity = gravity, BroadPhaseFilter = new ContactPairFilter(shapeOwners) });
+
+    /// <summary>
+    /// Gives the simulation's table of candidate pairs a start of 1024 slots instead of its fixed 16384: every step
+    /// walks all the slots to find the pairs to test, a quarter of a shaping step for a few hundred pairs at most. The
+    /// table still doubles (to the library's own size) should the pairs ever outgrow half of it.
+    /// </summary>
+    private static World WithSmallPairTable(World made)
+    {
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(made.DynamicTree);
+        var slots = pairs?.GetType().GetField("Slots");
+        if (slots?.GetValue(pairs) is Array { Length: > SmallPairTable } empty && empty.GetType().GetElementType() is { } pair)
+        {
+            slots.SetValue(pairs, Array.CreateInstance(pair, SmallPairTable));
+        }
+        return made;
+    }
 
     internal void Step(float seconds)
     {
@@ -112,6 +139,12 @@ public sealed partial class PhysicsWorld
         DispatchTouches();
     }
 
+    /// <summary>
+    /// Makes the simulation now, for a scene that is about to fill it: it is otherwise made when the first body enters,
+    /// in whatever frame of play that is (1-2 ms of setting up).
+    /// </summary>
+    public void Prepare() => _ = Simulation;
+
     /// <summary>Counts a change made to the simulation's bodies, shapes or settings since its last step.</summary>
     internal void Changed() => changes++;
 
@@ -129,7 +162,9 @@ public sealed partial class PhysicsWorld
 
     internal void Add(RigidBody rigidBody)
     {
-        var body = new PhysicsBody(this, Simulation.CreateRigidBody(), rigidBody.Transform, rigidBody);
+        // A body that was in this world before comes back in the simulation's body it kept, made new again.
+        var body = rigidBody.Parked is { } kept && world is not null && kept.Native.World == world ? kept.Revive() : new PhysicsBody(this, Simulation.CreateRigidBody(), rigidBody.Transform, rigidBody);
+        rigidBody.Parked = null;
         body.ApplySettings(host.Clock.FixedDeltaTime);
         body.UpdateMass();
         rigidBody.EnterWorld(body);
@@ -150,8 +185,21 @@ public sealed partial class PhysicsWorld
         if (rigidBody.Body is not { } body) return;
         rigidBody.LeaveWorld();
         // Its colliders find their new owner (a parent's body, or a static one) at the next refresh.
-        foreach (var collider in body.Colliders.ToArray()) Detach(collider);
-        RemoveBody(body);
+        for (var i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i]);
+        // Objects put away and shown again (pillows, customers) take their bodies out and in on every service: the
+        // simulation's body stays, shapeless and still, for the component's next time in the world.
+        bodies.Remove(body);
+        body.Park();
+        rigidBody.Parked = body;
+        Changed();
+    }
+
+    /// <summary>A body component is gone for good: the simulation's body it kept goes too.</summary>
+    internal void Forget(RigidBody rigidBody)
+    {
+        if (rigidBody.Parked is not { } kept) return;
+        rigidBody.Parked = null;
+        if (world is not null && kept.Native.World == world) world.Remove(kept.Native);
     }
 
     /// <summary>Brings the simulation up to the Transforms before a cast.</summary>
@@ -364,6 +412,7 @@ public sealed partial class PhysicsWorld
 
     private static void FinishStep(PhysicsBody body)
     {
+        body.Waking = false;
         body.SyncedVersion = body.Transform.Version;
         body.StepEndPosition = body.Native.Position;
         body.StepEndRotation = body.Native.Orientation;

@@ -73,9 +73,12 @@ public sealed class RigidBody : Component
     public float Bounciness { get; set; }
 
     /// <summary>True while the body rests and the simulation skips it.</summary>
-    public bool IsSleeping => Body is { Native.IsActive: false };
+    public bool IsSleeping => Body is { Native.IsActive: false, Waking: false };
 
     internal PhysicsBody? Body { get; private set; }
+
+    /// <summary>The body kept in the simulation while this component is out of the world; none before its first time in.</summary>
+    internal PhysicsBody? Parked { get; set; }
 
     /// <summary>Pushes the body; see <see cref="ForceMode"/> for how the vector is read. Kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -97,6 +100,26 @@ public sealed class RigidBody : Component
     /// <summary>Turns the object to <paramref name="rotation"/>: a kinematic body sweeps there during the next step.</summary>
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
+    /// <summary>
+    /// Takes <paramref name="other"/>'s settings and its motion (velocities and gathered forces), as a copy of it
+    /// that was just made would have them: for a body handed out again by a pool.
+    /// </summary>
+    public void TakeOver(RigidBody other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Mass = other.mass;
+        IsKinematic = other.IsKinematic;
+        UseGravity = other.UseGravity;
+        Drag = other.Drag;
+        AngularDrag = other.AngularDrag;
+        Constraints = other.Constraints;
+        Friction = other.Friction;
+        Bounciness = other.Bounciness;
+        Velocity = other.Velocity;
+        AngularVelocity = other.AngularVelocity;
+        pendingAcceleration = other.pendingAcceleration;
+    }
+
     /// <summary>Lets the body rest from the next step until something touches or wakes it.</summary>
     public void Sleep() => Body?.SetActivation(false);
 
@@ -106,6 +129,8 @@ public sealed class RigidBody : Component
     protected internal override void OnEnabled() => Host.Physics.Add(this);
 
     protected internal override void OnDisabled() => Host.Physics.Remove(this);
+
+    protected internal override void OnDestroyed() => SceneObject.Host?.Physics.Forget(this);
 
     /// <summary>The acceleration gathered from forces since the last step; cleared by reading.</summary>
     internal Vector3 TakePendingAcceleration()

@@ -10,6 +10,10 @@ public sealed class Lifecycle
 {
     private readonly GameHost host;
     private readonly List<Component> live = new();
+    // The live components whose types have a body for each pass's hook, in the order of the live list.
+    private readonly List<Component> framers = new();
+    private readonly List<Component> physicsSteppers = new();
+    private readonly List<Component> endOfFramers = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBatch = new();
     private readonly List<SceneObject> doomedObjects = new();
@@ -45,6 +49,10 @@ public sealed class Lifecycle
     {
         c.IsCreated = true;
         live.Add(c);
+        var hooks = PassHookTable.Of(c.GetType());
+        if ((hooks & PassHooks.Frame) != 0) framers.Add(c);
+        if ((hooks & PassHooks.PhysicsStep) != 0) physicsSteppers.Add(c);
+        if ((hooks & PassHooks.EndOfFrame) != 0) endOfFramers.Add(c);
         Guard(c, "OnCreated", static x => x.OnCreated());
         if (c.IsDestroyed) return;
         pendingStart.Add(c);
@@ -122,7 +130,11 @@ public sealed class Lifecycle
         {
             foreach (var c in relived)
             {
-                if (live.Remove(c)) live.Add(c);
+                if (!live.Remove(c)) continue;
+                live.Add(c);
+                MoveToEnd(framers, c);
+                MoveToEnd(physicsSteppers, c);
+                MoveToEnd(endOfFramers, c);
             }
             relived.Clear();
         }
@@ -146,12 +158,26 @@ public sealed class Lifecycle
         }
     }
 
-    internal void ForEachRunning(Action<Component> hook, string hookName)
+    internal void RunFrames() => Run(framers, static c => c.OnFrame(), nameof(Component.OnFrame));
+
+    internal void RunPhysicsSteps() => Run(physicsSteppers, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
+
+    internal void RunEndOfFrames() => Run(endOfFramers, static c => c.OnEndOfFrame(), nameof(Component.OnEndOfFrame));
+
+    internal void ForEachRunning(Action<Component> hook, string hookName) => Run(live, hook, hookName);
+
+    private static void MoveToEnd(List<Component> pass, Component c)
     {
-        var count = live.Count;
-        for (var i = 0; i < count && i < live.Count; i++)
+        if (pass.Remove(c)) pass.Add(c);
+    }
+
+    private void Run(List<Component> pass, Action<Component> hook, string hookName)
+    {
+        // Those made during the pass wait for the next one.
+        var count = pass.Count;
+        for (var i = 0; i < count && i < pass.Count; i++)
         {
-            var c = live[i];
+            var c = pass[i];
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
             try
             {
@@ -199,6 +225,9 @@ public sealed class Lifecycle
         if (liveNeedsCompaction)
         {
             live.RemoveAll(static c => c.IsDestroyed);
+            framers.RemoveAll(static c => c.IsDestroyed);
+            physicsSteppers.RemoveAll(static c => c.IsDestroyed);
+            endOfFramers.RemoveAll(static c => c.IsDestroyed);
             liveNeedsCompaction = false;
         }
     }

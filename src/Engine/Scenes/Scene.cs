@@ -64,6 +64,20 @@ public sealed class Scene
         if (IsAwake) Host.Lifecycle.Enter(subtreeRoot);
     }
 
+    /// <summary>
+    /// Work its builder began outside the scene that must be done before the scene wakes (such as code its first
+    /// frames run, compiled on workers), with how much of it is done (0 to 1) for the loading progress. A background
+    /// load meanwhile gets the built scene ready to be shown; a load at the switch waits for it. Default none.
+    /// </summary>
+    public void WakeAfter(Task work, Func<float> done)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        ArgumentNullException.ThrowIfNull(done);
+        WakeGate = new WakeGate(work, done);
+    }
+
+    internal WakeGate? WakeGate { get; private set; }
+
     /// <summary>Brings a scene built while asleep to life: every active component is created, roots in order.</summary>
     internal void Wake()
     {

@@ -38,7 +38,9 @@ public sealed class SceneLoadOperation
 
     internal int StartFrame { get; set; }
 
-    internal bool IsLoaded => Builder is { } builder ? builder.IsCompletedSuccessfully && Warmed >= 1f : FramesLoaded >= LoadFrames;
+    internal bool IsLoaded => Builder is { } builder
+        ? builder.IsCompletedSuccessfully && Warmed >= 1f && Sleeping!.WakeGate is not { Work.IsCompleted: false }
+        : FramesLoaded >= LoadFrames;
 
     /// <summary>Share of the built scene made ready to be shown; 1 when nothing had to be done for that.</summary>
     internal float Warmed { get; set; }
@@ -47,6 +49,9 @@ public sealed class SceneLoadOperation
     internal void ReportBuilt(float share) => Volatile.Write(ref built, Math.Max(Volatile.Read(ref built), Math.Clamp(share, 0f, 1f)));
 
     internal float Built => Volatile.Read(ref built);
+
+    /// <summary>Share of the load its steps had reported when they were over, before the scene's wake gate; null until then.</summary>
+    internal float? StepsShare { get; set; }
 
     internal void Complete()
     {

@@ -197,10 +197,19 @@ public sealed class SceneManager
                 op.Progress = 0.9f * (BuildShare * op.Built + (1f - BuildShare) * op.Warmed);
                 if (builder.IsFaulted) Fail(op, builder.Exception!.GetBaseException());
                 if (!builder.IsCompletedSuccessfully) continue;
-                // Built: now only this thread touches the scene, and the warmer may get it ready to be shown.
+                // Built: now only this thread touches the scene, and the warmer may get it ready to be shown, also
+                // while what the scene waits for before it wakes is still under way (that is the rest of the build).
                 if (op.Warmed < 1f) op.Warmed = Warmer is { } warmer ? Math.Max(op.Warmed, warmer.Warm(op.Sleeping!, WarmPerFrame)) : 1f;
-                op.Progress = 0.9f * (BuildShare + (1f - BuildShare) * op.Warmed);
-                if (op.Warmed < 1f) continue;
+                var buildDone = 1f;
+                if (op.Sleeping!.WakeGate is { } gate)
+                {
+                    // Frames wait for it as they wait for the build, so a run without a window replays the same.
+                    if (!gate.Work.IsCompleted && op.StartFrame != host.Clock.FrameCount) ((IAsyncResult)gate.Work).AsyncWaitHandle.WaitOne(BuildWaitPerFrame);
+                    var steps = op.StepsShare ??= op.Built;
+                    buildDone = steps + (1f - steps) * gate.Share;
+                }
+                op.Progress = 0.9f * (BuildShare * buildDone + (1f - BuildShare) * op.Warmed);
+                if (op.Warmed < 1f || buildDone < 1f) continue;
                 op.Progress = 0.9f;
             }
             else if (!op.IsLoaded)
@@ -230,6 +239,7 @@ public sealed class SceneManager
             // Built asleep, then woken, exactly as a background load does it.
             var scene = new Scene(host, definition.Name, buildIndex, awake: false);
             definition.Build(scene);
+            if (scene.WakeGate is { } gate) ((IAsyncResult)gate.Work).AsyncWaitHandle.WaitOne();
             Activate(scene);
             return;
         }
@@ -242,6 +252,8 @@ public sealed class SceneManager
 
     private void Activate(Scene built)
     {
+        // Only a head start failed (its work happens at first use instead): the scene wakes all the same.
+        if (built.WakeGate?.Work.Exception is { } failed) host.Log.Warning($"Scene {built.Name}: what it waited for failed: {failed.GetBaseException().Message}");
         UnloadActive();
         host.Clock.RestartPhysicsSteps();
         ActiveScene = built;
@@ -272,7 +284,8 @@ public sealed class SceneManager
             if (host.IsShutDown) return;
             op?.ReportBuilt(share);
         }
-        op?.ReportBuilt(1f);
+        // What the scene waits for before it wakes is the rest of its build.
+        if (scene.WakeGate is null) op?.ReportBuilt(1f);
     }
 
     private void Place(SceneObject root, Transform? parent)

@@ -55,7 +55,12 @@ public sealed class WorkshopMoves
 
     private BotTarget? Punching()
     {
-        if (StepThreeLogic.Instance is not { punchInJob.IsDestroyed: false, hands: HandsSaver { handsParent.ActiveSelf: true }, deformer: { IsDestroyed: false } soft } punching) return null;
+        if (StepThreeLogic.Instance is not { punchInJob.IsDestroyed: false, hands: HandsSaver { handsParent.ActiveSelf: true }, deformer: { IsDestroyed: false } soft } punching)
+        {
+            // Out of the stage: the next punching starts counting anew, even on a soft pillow that served before.
+            punched = null;
+            return null;
+        }
         if (!soft.SceneObject.ActiveInHierarchy || punching.statePercent >= 1f) return null;
         if (punched != soft)
         {

@@ -36,6 +36,9 @@ public sealed class GameSettings
         IncludeFields = true,
         WriteIndented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // Reading the file is on the way to the first frame: generated code reads it at once, where reflection took
+        // about 40 ms to learn the record first.
+        TypeInfoResolver = GameSettingsJson.Default,
     };
 
     /// <summary>Which service shows rewarded videos: "placeholder", "mediation" or "none"; default "placeholder".</summary>

@@ -35,6 +35,9 @@ public sealed class MainLoader : Component
     /// <summary>How long the full bar stays before the switch, seconds: long enough to be seen, short enough not to keep the player waiting.</summary>
     public const float FullBarSeconds = 0.1f;
 
+    private const float FinishStrideMin = 0.05f;
+    private const float FinishStrideMax = 0.1f;
+
     private bool loading;
     private float shown;
 
@@ -116,12 +119,16 @@ public sealed class MainLoader : Component
         load.AllowSceneActivation = true;
     }
 
-    // The bar glides after the work done, never ahead of it, so steps of the build do not show as jumps.
+    // The bar glides after the work done, never ahead of it, so steps of the build do not show as jumps. Once all
+    // of it is done there is nothing left to smooth over: the rest fills in a few strides (a tenth at most each, so
+    // even a build done at once shows the bar filling) rather than in the long tail of the glide.
     private float Follow(float done)
     {
         var gap = done - shown;
         if (gap <= 0f) return shown;
-        var step = Math.Max(Time.UnscaledDeltaTime * 0.8f, gap * 0.3f);
+        var step = done >= 1f
+            ? Math.Clamp(gap * 0.5f, FinishStrideMin, FinishStrideMax)
+            : Math.Max(Time.UnscaledDeltaTime * 0.8f, gap * 0.3f);
         return Math.Min(done, shown + step);
     }
 

@@ -38,7 +38,12 @@ public sealed class HumanLogic : Component
 
     public int TapsAccepted { get; private set; }
 
-    protected override void OnCreated() => Shared.Set(Host, this);
+    protected override void OnCreated()
+    {
+        Shared.Set(Host, this);
+        // The queue brings the first bodies (the blank pillow) in the shop's first frames: the simulation is made as the shop wakes.
+        Host.Physics.Prepare();
+    }
 
     protected override void OnFirstFrame() => StartSequence(RaiseFrameRate());
 

@@ -3,6 +3,7 @@ using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.Tweening;
 using PillowWorkshop.Game.Core;
+using PillowWorkshop.Game.SoftBody;
 using PillowWorkshop.Game.Workshop;
 
 namespace PillowWorkshop.Game.Customers;
@@ -32,6 +33,8 @@ public sealed class PillowStack
     private readonly List<string> recent = new();
     private readonly List<PillowData> candidates = new();
     private ObjectPool? rackPillows;
+    // Soft pillows done with come back renewed for the next service.
+    private ObjectPool? softPillows;
     // The soft pillow in work and its private material, which the next soft pillow takes over once this one is gone.
     private SceneObject? softHolder;
     private Material? softLook;
@@ -69,11 +72,10 @@ public sealed class PillowStack
         var low = slot.pillowObject!;
         var kind = slot.pillowData!;
 
-        var clone = driver.Clone(Driver.humans.pillowTemplate!);
+        var clone = TakeSoftPillow(kind);
         clone.Transform.Position = low.Transform.Position;
         clone.Transform.LocalScale = low.Transform.LocalScale;
         clone.Transform.Rotation = low.Transform.Rotation;
-        DressSoft(clone, kind);
 
         slot.pillowObject = clone;
         low.PutAway();
@@ -112,6 +114,23 @@ public sealed class PillowStack
         then();
     }
 
+    /// <summary>A soft pillow as its template builds it, dressed in <paramref name="kind"/>'s look: a renewed one that served before, else a new copy.</summary>
+    public SceneObject TakeSoftPillow(PillowData kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        var pillow = (softPillows ??= new ObjectPool(Driver.humans.pillowTemplate!)).Take(Driver.Host);
+        DressSoft(pillow, kind);
+        return pillow;
+    }
+
+    /// <summary>Done with a soft pillow from <see cref="TakeSoftPillow"/>: it goes away and is renewed, to come back as a new one.</summary>
+    public void PutAwaySoft(SceneObject soft)
+    {
+        ArgumentNullException.ThrowIfNull(soft);
+        soft.PutAway();
+        if (soft.IsPutAway && Driver.humans.pillowTemplate is { } original) SoftPillowRenewal.Renew(soft, original);
+    }
+
     /// <summary>Gives a pillow object its kind's look: a private copy of the kind's material.</summary>
     public static void Dress(SceneObject pillow, PillowData kind)
     {
@@ -139,9 +158,10 @@ public sealed class PillowStack
     private void DressSoft(SceneObject pillow, PillowData kind)
     {
         if (pillow.GetComponentInChildren<Renderer>(includeInactive: true) is not { } renderer) return;
-        if (softLook is null || softHolder is { IsDestroyed: false }) softLook = kind.pillowMaterial.Clone();
+        if (softLook is null || (softHolder is { IsDestroyed: false, IsPutAway: false } && softHolder != pillow)) softLook = kind.pillowMaterial.Clone();
         else softLook.CopyFrom(kind.pillowMaterial);
-        renderer.Material = softLook;
+        // A renewed pillow still wears this copy: setting it again would only make the renderer new arrays.
+        if (renderer.SharedMaterial != softLook) renderer.Material = softLook;
         softHolder = pillow;
     }
 

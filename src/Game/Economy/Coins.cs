@@ -14,6 +14,9 @@ public static class Coins
     public static double EggsCount { get => Read("EgG_Counter"); set => Write("EgG_Counter", value); }
     public static double PlaysCount { get => Read("PlaysCount_Counter"); set => Write("PlaysCount_Counter", value); }
 
+    /// <summary>The coin balance as it is shown, <see cref="Format"/> of <see cref="CoinsCount"/>; the stored text when that is it.</summary>
+    public static string CoinsText(double balance) => StoredCount.Text(Host.Preferences, "CoInS_Counter", balance);
+
     /// <summary>The text a counter is stored and shown as: "150", or "12.5" for a fraction.</summary>
     public static string Format(double value) => StoredCount.Format(value);
 

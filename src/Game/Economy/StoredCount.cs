@@ -52,6 +52,22 @@ public static class StoredCount
         return count;
     }
 
+    /// <summary>
+    /// <see cref="Format"/> of <paramref name="value"/>, the count under <paramref name="key"/>: the stored text itself
+    /// when it reads exactly so, as it does after every write, so a label showing the count makes no text of its own.
+    /// </summary>
+    public static string Text(PreferenceStore store, string key, double value)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        Span<char> shown = stackalloc char[32];
+        if (store.GetAsText(key, out var kind) is { } stored && kind == PreferenceKind.Text
+            && value.TryFormat(shown, out var length, default, CultureInfo.InvariantCulture) && stored.AsSpan().SequenceEqual(shown[..length]))
+        {
+            return stored;
+        }
+        return Format(value);
+    }
+
     /// <summary>The text a count is stored and shown as: "150", or "12.5" for a fraction.</summary>
     public static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -28,6 +28,22 @@ public sealed class PaintLayerPool
     /// <summary>Free pictures waiting for reuse.</summary>
     public int FreeCount => free.Count;
 
+    /// <summary>
+    /// Makes <paramref name="count"/> clear pictures of the size ahead and keeps them free, their memory already
+    /// written once: for the loading, so the first finished pillow does not take its layer and its finished picture
+    /// new, with the system handing out every page of them in that frame (2-5 ms).
+    /// </summary>
+    public void Prepare(int width, int height, int count)
+    {
+        var have = free.Count(t => t.Width == width && t.Height == height);
+        for (var i = have; i < count && free.Count < Kept; i++)
+        {
+            var texture = new Texture2D(width, height, "Prepared");
+            texture.Pixels.Fill(default);
+            free.Add(texture);
+        }
+    }
+
     /// <summary>A clear picture of the size, reused when one is free.</summary>
     public Texture2D Take(int width, int height, string name)
     {

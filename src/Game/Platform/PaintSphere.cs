@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Engine.Scenes;
 
@@ -33,6 +34,11 @@ public sealed class PaintSphere : Component
     private int[] tintList = new int[256];
     private int[] runs = new int[256];
 
+    // The colours of the last stroke and the codes they were named in: a brush sprays one colour over many frames, so
+    // the names are looked up once and not twice a stroke.
+    private PaintCellCodes? strokeCodes;
+    private StrokeColours stroke;
+
     // For each set of eight lanes, the lanes in it one after another: the texels of a group that change are packed
     // into a list with a shuffle instead of one by one, so no loop of varying length stands in the sweep.
     private static readonly int[] Packs = PackTable();
@@ -45,7 +51,7 @@ public sealed class PaintSphere : Component
         var layer = target.RenderTarget!;
         var surface = layer.Surface;
         var toWorld = target.Mesh!.MeshTransform.LocalToWorld;
-        var toLocal = target.Mesh.MeshTransform.WorldToLocal;
+        var toLocal = Matrix4x4.Invert(toWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         var centre = Vector3.Transform(worldCentre, toLocal);
         var (stretch, even) = Stretch(toLocal);
         var reach = new Vector3(radius * EdgeTint * stretch);
@@ -62,7 +68,7 @@ public sealed class PaintSphere : Component
             radiusSquared * (1f - band),
             tintSquared * (1f - band),
             radiusSquared * (1f + band));
-        var stroke = new StrokeColours(layer.Codes, color);
+        if (strokeCodes != layer.Codes || !Same(stroke.Color, color)) (strokeCodes, stroke) = (layer.Codes, new StrokeColours(layer.Codes, color));
         var span = surface.RowRun(cells.X1, cells.X1, cells.Y1, cells.Z1).End - surface.RowRun(cells.X0, cells.X0, cells.Y0, cells.Z0).Start;
         if (borderline.Length < span + Lanes)
         {
@@ -147,8 +153,11 @@ public sealed class PaintSphere : Component
         var changed = false;
         int inside = 0, counted = 0, red = 0, green = 0, blue = 0, alpha = 0, left = 0;
         var one = Vector256<ushort>.One;
+        var (two, four, eight) = (Vector256.Create((ushort)2), Vector256.Create((ushort)4), Vector256.Create((ushort)8));
         Vector256<ushort> countedSums = default, redSums = default, greenSums = default, blueSums = default, alphaSums = default;
-        var untilFull = (int)ushort.MaxValue;
+        // A channel's sums gain its bit (1, 2, 4 or 8, no shift needed) a group, so they are taken out before the heaviest could run over.
+        const int GroupsUntilFull = ushort.MaxValue / 8;
+        var untilFull = GroupsUntilFull;
         ref var runs0 = ref MemoryMarshal.GetArrayDataReference(runs);
         for (var run = 0; run < runCount; run += 2)
         {
@@ -181,15 +190,15 @@ public sealed class PaintSphere : Component
                 var usedCode = code & usedPainted;
                 countedSums += usedPainted & one;
                 redSums += usedCode & one;
-                greenSums += (usedCode >> 1) & one;
-                blueSums += (usedCode >> 2) & one;
-                alphaSums += (usedCode >> 3) & one;
+                greenSums += usedCode & two;
+                blueSums += usedCode & four;
+                alphaSums += usedCode & eight;
                 if (--untilFull == 0)
                 {
-                    // A lane gains at most one a group: taken out before it could run over.
-                    (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums), blue + Total(blueSums), alpha + Total(alphaSums));
+                    // Taken out before a lane could run over; each sum counts its channel times its weight.
+                    (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums) / 2, blue + Total(blueSums) / 4, alpha + Total(alphaSums) / 8);
                     countedSums = redSums = greenSums = blueSums = alphaSums = default;
-                    untilFull = ushort.MaxValue;
+                    untilFull = GroupsUntilFull;
                 }
                 var next = Vector256.ConditionalSelect(painting, paintCode, code);
                 painted = Pack(ref texels0, group, paintBits, ref painting0, painted, ref packs0);
@@ -203,7 +212,7 @@ public sealed class PaintSphere : Component
                 next.StoreUnsafe(ref codes0, at);
             }
         }
-        (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums), blue + Total(blueSums), alpha + Total(alphaSums));
+        (counted, red, green, blue, alpha) = (counted + Total(countedSums), red + Total(redSums), green + Total(greenSums) / 2, blue + Total(blueSums) / 4, alpha + Total(alphaSums) / 8);
         Write(layer.Texture.Pixels, paintList.AsSpan(0, painted), paint);
         Write(layer.Texture.Pixels, tintList.AsSpan(0, tinted), tint);
         tally.Inside = inside;
@@ -218,8 +227,10 @@ public sealed class PaintSphere : Component
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     private static void Write(Span<Color> pixels, ReadOnlySpan<int> texels, Color color)
     {
-        ref var pixels0 = ref MemoryMarshal.GetReference(pixels);
-        foreach (var texel in texels) Unsafe.Add(ref pixels0, texel) = color;
+        // The colour as one register, so each texel is one store and the loop reads nothing back from the stack.
+        var value = Unsafe.As<Color, Vector128<float>>(ref color);
+        ref var pixels0 = ref Unsafe.As<Color, Vector128<float>>(ref MemoryMarshal.GetReference(pixels));
+        foreach (var texel in texels) Unsafe.Add(ref pixels0, texel) = value;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -239,10 +250,18 @@ public sealed class PaintSphere : Component
         return table;
     }
 
-    // Appends the texels of the lanes set in bits of the group at group to the list, which has room for sixteen more.
+    // Appends the texels of the lanes set in bits of the group at group to the list, which has room for sixteen more: in
+    // one compress where the processor has it, else a shuffle of each half by the lanes it keeps.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Pack(ref int texels0, int group, uint bits, ref int list0, int count, ref int packs0)
     {
+        if (Avx512F.IsSupported)
+        {
+            var laneBits = Vector512.Create(1, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
+            var keep = Vector512.Equals(Vector512.Create((int)bits) & laneBits, laneBits);
+            Avx512F.Compress(Vector512<int>.Zero, keep, Vector512.LoadUnsafe(ref texels0, (nuint)group)).StoreUnsafe(ref list0, (nuint)count);
+            return count + BitOperations.PopCount(bits);
+        }
         var low = bits & 0xFF;
         var high = bits >> 8;
         Vector256.Shuffle(Vector256.LoadUnsafe(ref texels0, (nuint)group), Vector256.LoadUnsafe(ref packs0, low * 8)).StoreUnsafe(ref list0, (nuint)count);
@@ -274,6 +293,9 @@ public sealed class PaintSphere : Component
         tally.Counted++;
         tally.Removed += Vector128.Create(code & 1, (code >> 1) & 1, (code >> 2) & 1, (code >> 3) & 1);
     }
+
+    // Equal to the bit, so a colour that only compares equal (a zero of the other sign) still writes its own bits.
+    private static bool Same(Color a, Color b) => Unsafe.As<Color, Vector128<int>>(ref a) == Unsafe.As<Color, Vector128<int>>(ref b);
 
     // How far a unit of world length can reach in the mesh's space at most: exactly the scale for a turned and
     // evenly scaled mesh (then even is true), else the matrix's size, which is never less than the real stretch.

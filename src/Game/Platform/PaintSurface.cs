@@ -158,30 +158,39 @@ public sealed class PaintSurface
         var wideSquared = wide * wide;
         var at = (centre - gridMin) / cellSize;
         var count = 0;
+        // No branch on what a row holds: a row out of reach or empty writes a stretch that ends where it starts and is not
+        // kept, and one that follows on from the last stretch kept widens it, so the loop costs the same whatever it meets.
+        var (lastStart, lastEnd) = (-1, -1);
+        Span<float> ySquared = stackalloc float[cells.Y1 - cells.Y0 + 1];
+        for (var y = cells.Y0; y <= cells.Y1; y++)
+        {
+            var dy = SlabDistance(at.Y, y, cellsY);
+            ySquared[y - cells.Y0] = dy * dy;
+        }
         for (var z = cells.Z0; z <= cells.Z1; z++)
         {
             var dz = SlabDistance(at.Z, z, cellsZ);
             var restZ = wideSquared - dz * dz;
-            if (restZ < 0f) continue;
             for (var y = cells.Y0; y <= cells.Y1; y++)
             {
-                var dy = SlabDistance(at.Y, y, cellsY);
-                var rest = restZ - dy * dy;
-                if (rest < 0f) continue;
-                var chord = MathF.Sqrt(rest);
-                var from = Math.Max(cells.X0, Math.Clamp((int)MathF.Floor(at.X - chord), 0, cellsX - 1));
-                var to = Math.Min(cells.X1, Math.Clamp((int)MathF.Floor(at.X + chord), 0, cellsX - 1));
-                if (from > to) continue;
+                var rest = restZ - ySquared[y - cells.Y0];
+                var chord = MathF.Sqrt(rest > 0f ? rest : 0f);
+                var from = Math.Max(cells.X0, Math.Min(Math.Max((int)MathF.Floor(at.X - chord), 0), cellsX - 1));
+                var to = Math.Min(cells.X1, Math.Min(Math.Max((int)MathF.Floor(at.X + chord), 0), cellsX - 1));
+                // The cell before the first stands for no cells at all.
+                to = rest < 0f ? from - 1 : Math.Max(to, from - 1);
                 var row = (z * cellsY + y) * cellsX;
-                var (start, end) = (cellStart[row + from], cellStart[row + to + 1]);
-                if (start == end) continue;
-                if (count > 0 && runs[count - 1] == start)
-                {
-                    runs[count - 1] = end;
-                    continue;
-                }
-                runs[count++] = start;
-                runs[count++] = end;
+                var start = cellStart[row + from];
+                var end = cellStart[row + to + 1];
+                var joins = start == lastEnd;
+                var slot = joins ? count - 2 : count;
+                start = joins ? lastStart : start;
+                runs[slot] = start;
+                runs[slot + 1] = end;
+                var kept = end > start;
+                count = kept ? slot + 2 : count;
+                lastStart = kept ? start : lastStart;
+                lastEnd = kept ? end : lastEnd;
             }
         }
         return count;
@@ -213,8 +222,13 @@ public sealed class PaintSurface
 
     // How far a coordinate (in cells from the grid's corner) lies from the slab of cells numbered cell along its axis;
     // the ends of the grid are open, as the binning clamps points there into the last cells.
-    private static float SlabDistance(float at, int cell, int count) =>
-        MathF.Max(0f, MathF.Max(cell == 0 ? 0f : cell - at, cell == count - 1 ? 0f : at - (cell + 1)));
+    private static float SlabDistance(float at, int cell, int count)
+    {
+        var below = cell == 0 ? 0f : cell - at;
+        var above = cell == count - 1 ? 0f : at - (cell + 1);
+        var distance = below > above ? below : above;
+        return distance > 0f ? distance : 0f;
+    }
 
     private static int Clamp(float cell, int count) => Math.Clamp((int)MathF.Floor(cell), 0, count - 1);
 

@@ -7,6 +7,7 @@ internal readonly struct StrokeColours
 {
     public StrokeColours(PaintCellCodes codes, Color color)
     {
+        Color = color;
         Paint = color with { A = 1f };
         Tint = color with { A = 0f };
         PaintCode = codes.CodeOf(Paint);
@@ -15,6 +16,8 @@ internal readonly struct StrokeColours
         TintMatch = PaintCellCodes.MatchOf(TintCode);
     }
 
+    /// <summary>The brush colour the two were made from.</summary>
+    public Color Color { get; }
     public Color Paint { get; }
     public Color Tint { get; }
     public ushort PaintCode { get; }

@@ -45,8 +45,11 @@ public sealed class BonesDeformer : Component
     {
         PointsZ.Clear();
         foreach (var bone in bones) PointsZ.Add(bone.LocalPosition.Z);
-        displacedVertices = PointsZ.ToArray();
-        vertexVelocities = new float[PointsZ.Count];
+        // Arrays of the right length are refilled: a renewed pillow takes its rest again on every service.
+        if (displacedVertices?.Length != PointsZ.Count) displacedVertices = new float[PointsZ.Count];
+        PointsZ.CopyTo(displacedVertices);
+        if (vertexVelocities?.Length != PointsZ.Count) vertexVelocities = new float[PointsZ.Count];
+        else Array.Clear(vertexVelocities);
     }
 
     /// <summary>A punch at world point <paramref name="inpoint"/> with world normal <paramref name="normal"/>.</summary>

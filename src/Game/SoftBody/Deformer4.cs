@@ -131,8 +131,9 @@ public sealed class Deformer4 : Component
         }
         // Only positions and normals change, so the copy shares the rest with the kind's mesh; its own arrays come
         // from the pillows of this kind that are gone.
-        var set = SoftPillowBuffers.Of(Host).Rent(shared);
-        mesh = shared.CloneShape(MeshCopyName, set[0], set[1]);
+        var pool = SoftPillowBuffers.Of(Host);
+        var set = pool.Rent(shared);
+        mesh = pool.CopyOf(shared, set, MeshCopyName);
         mf.SharedMesh = mesh;
         var count = mesh.Vertices.Length;
         originalVertices = set[2];
@@ -148,7 +149,46 @@ public sealed class Deformer4 : Component
         buffersMesh = shared;
     }
 
-    protected override void OnDestroyed()
+    protected override void OnDestroyed() => GiveBackBuffers();
+
+    /// <summary>
+    /// Back to the state <paramref name="built"/> (the template's own pillow) has before its first enabling: no form,
+    /// no rest taken, not shaping, the tuning as built, and the mesh copy and its arrays given back for the next enabling.
+    /// </summary>
+    public void Renew(Deformer4 built)
+    {
+        ArgumentNullException.ThrowIfNull(built);
+        if (hdlr is { IsDestroyed: false } form) form.SceneObject.Destroy();
+        hdlr = built.hdlr;
+        MakeShotDown = built.MakeShotDown;
+        points.Clear();
+        points.AddRange(built.points);
+        rot = built.rot;
+        yPos = built.yPos;
+        foolBackTime = built.foolBackTime;
+        forceOffset = built.forceOffset;
+        Force = built.Force;
+        uniformScale = built.uniformScale;
+        distanceToPoint = built.distanceToPoint;
+        MaxDent = built.MaxDent;
+        springForce = built.springForce;
+        damping = built.damping;
+        boxSizeParticles = built.boxSizeParticles;
+        PuffPower = built.PuffPower;
+        lastBumpStep = built.lastBumpStep;
+        GiveBackBuffers();
+        mesh = null;
+        originalVertices = null;
+        displacedVertices = null;
+        vertexVelocities = null;
+        shading = null;
+        surface = null;
+        fillShading = null;
+        restShown = false;
+        if (mf is not null && built.mf is not null) mf.SharedMesh = built.mf.SharedMesh;
+    }
+
+    private void GiveBackBuffers()
     {
         if (buffers is null || buffersMesh is null) return;
         SoftPillowBuffers.Of(Host).Return(buffersMesh, buffers);

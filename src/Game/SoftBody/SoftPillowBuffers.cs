@@ -15,6 +15,9 @@ public sealed class SoftPillowBuffers
 
     private readonly Dictionary<Mesh, Stack<Vector3[][]>> spare = new(ReferenceEqualityComparer.Instance);
 
+    // The mesh copy made on each set's positions and normals, handed out again with the set.
+    private readonly Dictionary<Vector3[][], (Mesh Kind, Mesh Copy)> copies = new(ReferenceEqualityComparer.Instance);
+
     public const int Arrays = 6;
 
     /// <summary>The pool of <paramref name="host"/>'s run.</summary>
@@ -27,6 +30,31 @@ public sealed class SoftPillowBuffers
         set = new Vector3[Arrays][];
         for (var i = 0; i < Arrays; i++) set[i] = new Vector3[kindMesh.VertexCount];
         return set;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="kindMesh"/>'s shape on <paramref name="set"/>'s first two arrays, as
+    /// <see cref="Mesh.CloneShape"/> makes it: the set's own copy made new again when it has one, else a new copy.
+    /// </summary>
+    public Mesh CopyOf(Mesh kindMesh, Vector3[][] set, string name)
+    {
+        ArgumentNullException.ThrowIfNull(kindMesh);
+        ArgumentNullException.ThrowIfNull(set);
+        if (copies.TryGetValue(set, out var kept) && kept.Kind == kindMesh && kept.Copy.Triangles == kindMesh.Triangles
+            && kept.Copy.UV == kindMesh.UV && kept.Copy.Colors == kindMesh.Colors && kept.Copy.BoneWeights == kindMesh.BoneWeights
+            && kept.Copy.BindPoses == kindMesh.BindPoses && kindMesh.VertexCount == set[0].Length && kindMesh.Normals.Length == set[1].Length)
+        {
+            var copy = kept.Copy;
+            copy.Name = name;
+            Array.Copy(kindMesh.Vertices, set[0], set[0].Length);
+            Array.Copy(kindMesh.Normals, set[1], set[1].Length);
+            copy.Vertices = set[0];
+            copy.Normals = set[1];
+            return copy;
+        }
+        var made = kindMesh.CloneShape(name, set[0], set[1]);
+        copies[set] = (kindMesh, made);
+        return made;
     }
 
     /// <summary>Gives back a set from <see cref="Rent"/>; its owner must not touch it again.</summary>

@@ -23,6 +23,6 @@ public sealed class BalanceLabel : Component
         // Only a change writes new text, so a still balance costs nothing per frame.
         if (balance.Equals(shown)) return;
         shown = balance;
-        label.Text = Coins.Format(balance);
+        label.Text = Coins.CoinsText(balance);
     }
 }

@@ -44,7 +44,7 @@ public sealed class GameScreen : BaseScreen
     public void UpdateTxt()
     {
         shownBalance = Coins.CoinsCount;
-        if (tmp is not null) tmp.Text = Coins.Format(shownBalance);
+        if (tmp is not null) tmp.Text = Coins.CoinsText(shownBalance);
         if (tipsToday is not null) tipsToday.Text = (Core.GameLogic.Instance?.tipsToday ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -182,7 +182,7 @@ public sealed class StepThreeLogic : Component
     public void EndMoveAction()
     {
         if (PaintController.Instance is { } painting && EndAction is { } done) painting.EnterEpisod(done);
-        if (deformer is { IsDestroyed: false } soft) soft.SceneObject.Destroy();
+        if (deformer is { IsDestroyed: false } soft) Driver.pillows.PutAwaySoft(soft.SceneObject);
     }
 
     private void TakeHands()

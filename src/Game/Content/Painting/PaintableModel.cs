@@ -7,11 +7,14 @@ namespace PillowWorkshop.Game.Content.Painting;
 /// <summary>Equips a model for the painting stage: paintable mesh, material cloner, paint layer and pixel counter, in the order they must wake.</summary>
 public static class PaintableModel
 {
+    /// <summary>Texels a side of a finished pillow's paint layer.</summary>
+    public const int Resolution = 512;
+
     /// <summary>
     /// Adds the painting components to the object of <paramref name="renderer"/>. The layer shows as the
     /// renderer's second material, added when the renderer has only one.
     /// </summary>
-    public static PaintableTexture Equip(MeshRenderer renderer, int resolution = 512)
+    public static PaintableTexture Equip(MeshRenderer renderer, int resolution = Resolution)
     {
         ArgumentNullException.ThrowIfNull(renderer);
         var model = renderer.SceneObject;

@@ -12,6 +12,7 @@ using PillowWorkshop.Game.Content.Workshop;
 using PillowWorkshop.Game.Content.Sounds;
 using PillowWorkshop.Game.Core;
 using PillowWorkshop.Game.Customers;
+using PillowWorkshop.Game.Platform;
 using PillowWorkshop.Game.SoftBody;
 using PillowWorkshop.Game.UI;
 using PillowWorkshop.Game.Workshop;
@@ -43,13 +44,13 @@ public static class GameScene
     /// </summary>
     public static IEnumerable<float> Build(Scene scene)
     {
-        const float total = 1000f;
+        const float total = 1300f;
         var done = 0f;
         float Done(float cost) => (done += cost) / total;
 
         var emotions = EmotionLibrary.CreateData();
         yield return Done(55);
-        // Sounds and the compiled code need nothing else and run beside the rest (usually begun with the boot scene).
+        // Sounds and the compiled code need nothing else and run beside the rest.
         ShopWarmUp.Begin();
         var cloud = EmotionLibrary.CreateCloudTemplate();
         scene.CreateObject("MainHandler").AddComponent<MainHandler>(h =>
@@ -79,6 +80,8 @@ public static class GameScene
             kinds.Add(PillowKinds.Create(i));
             yield return Done(110);
         }
+        // The first finished pillow's layer and finished picture, so that service does not make them in its frames.
+        PaintLayerPool.For(scene.Host).Prepare(PaintableModel.Resolution, PaintableModel.Resolution, 2);
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
         // The shop's first frame reads and writes the stored queue: the serializer learns its record here, on the worker.
@@ -100,8 +103,9 @@ public static class GameScene
         ShopWarmUp.Sounds.Wait();
         yield return Done(75);
         SoundLibrary.AddTo(scene);
-        ShopWarmUp.Code.Wait();
-        yield return Done(35);
+        // The rest is the code compiled for play, about a quarter of a warm launch's loading: the scene waits for it
+        // before it wakes, and is made ready to be shown meanwhile.
+        scene.WakeAfter(ShopWarmUp.Code, () => ShopWarmUp.CodeShare);
     }
 
     /// <summary>The handler's tuning and level list, shared by the boot and game scenes; the emotion content comes with the game scene.</summary>

@@ -17,28 +17,22 @@ public static class GameScenes
         _ = GameSettings.Current;
         // Pictures and sounds made at an earlier launch of this build are read back rather than made again.
         ContentCache.Open(host);
-        Register(host);
-        // The popup registry is a big tree of pictures and labels: it is made beside the boot scene, not in the
-        // frame that first opens a popup, and then found in the scene like one set up there.
-        var registry = host.Resources.Load(PopupRegistryName) is { } template ? Task.Run(template.Build) : null;
+        host.Scenes.Register("Boot", BootScene.Build);
+        host.Scenes.Register("Game", GameScene.Build);
+        // The popup registry is a big tree of pictures and labels that only popups need: it is made beside the boot
+        // scene, and then found in the scene like one set up there.
+        var registry = Task.Run(() =>
+        {
+            var template = PopupTemplates.Registry(GameScene.ExtraPopups().Append(LicensePopupTemplate.Create(GameSettings.Current.termsAddress)));
+            host.Resources.Register(template);
+            return template.Build();
+        });
         // The rewarded-video components live for the whole run, beside the scenes.
         var ads = host.Scenes.PersistentScene.CreateObject("Ads");
         ads.AddComponent<VideoAdsManager>();
         ads.AddComponent<MediationAds>();
         host.Scenes.LoadScene(Boot);
-        if (registry is not null) host.Scenes.ActiveScene.Add(registry.Result);
-        // The game scene's sounds and compiled code are made from here on, beside the boot scene's first frames
-        // (earlier they would slow its build); the game scene's build waits for them at its end.
-        ShopWarmUp.Begin();
-    }
-
-    /// <summary>Name of the registry template in the resources.</summary>
-    public const string PopupRegistryName = "PopupController";
-
-    public static void Register(GameHost host)
-    {
-        host.Resources.Register(PopupTemplates.Registry(GameScene.ExtraPopups().Append(LicensePopupTemplate.Create(GameSettings.Current.termsAddress))));
-        host.Scenes.Register("Boot", BootScene.Build);
-        host.Scenes.Register("Game", GameScene.Build);
+        host.Scenes.ActiveScene.Add(registry.Result);
+        // The game scene's sounds and compiled code begin with its build, on the loading screen's first frame.
     }
 }

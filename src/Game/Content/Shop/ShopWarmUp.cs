@@ -9,8 +9,9 @@ namespace PillowWorkshop.Game.Content.Shop;
 /// <summary>
 /// What the game scene needs ready before play that belongs to the process rather than to a host: the sounds (made
 /// or read back once) and the compiled code of the game, the engine and the simulation library with the tables their
-/// types hold, then a few contacts of a world of its own. Begun once the boot scene is built, so it runs
-/// beside the boot scene and the build instead of holding up the build's end; the build's last steps wait for it.
+/// types hold, then a few contacts of a world of its own. Begun by the game scene's build, once the loading screen
+/// is up (begun beside the boot scene, it held the first frame back by about 45 ms: the window's thread waits on the
+/// runtime while these workers compile), and run beside the build; the build's last steps wait for it.
 /// A worker each, and a few for the tables: more would crowd out the frames that draw the loading screen.
 /// </summary>
 public static class ShopWarmUp
@@ -25,6 +26,19 @@ public static class ShopWarmUp
     /// <summary>The code compiled and the simulation's contacts rehearsed.</summary>
     public static Task Code => Begun.Value.Code;
 
+    /// <summary>Share of the code compiled, 0 to 1, counted in types and methods; for the loading bar.</summary>
+    public static float CodeShare
+    {
+        get
+        {
+            var total = Volatile.Read(ref codeTotal);
+            return total == 0 ? 0f : (float)Volatile.Read(ref codeDone) / total;
+        }
+    }
+
+    private static int codeTotal;
+    private static int codeDone;
+
     /// <summary>Begins the work on workers, once per process; the sounds use the content cache of the running host.</summary>
     public static void Begin() => _ = Begun.Value;
 
@@ -36,14 +50,33 @@ public static class ShopWarmUp
         });
         var code = Task.Run(() =>
         {
-            foreach (var type in CodeWarmUp.TypesOf(typeof(GameLogic).Assembly, typeof(Scene).Assembly)) CodeWarmUp.Compile(type);
+            var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly };
+            var types = CodeWarmUp.TypesOf(assemblies);
+            var calls = CodeWarmUp.GenericCallsOf(assemblies);
+            Interlocked.Add(ref codeTotal, types.Count + calls.Count);
+            foreach (var type in types)
+            {
+                CodeWarmUp.Compile(type);
+                Interlocked.Increment(ref codeDone);
+            }
+            foreach (var call in calls)
+            {
+                CodeWarmUp.Compile(call);
+                Interlocked.Increment(ref codeDone);
+            }
+            CodeWarmUp.CompileVectorSineAndCosine();
         });
         // The tables are most of the work (every method of each one compiled afresh), so a few workers share them.
         var held = Task.Run(() =>
         {
             var assemblies = new[] { typeof(GameLogic).Assembly, typeof(Scene).Assembly, PhysicsWorld.SimulationAssembly };
-            var types = CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies));
-            Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = TableWorkers }, CodeWarmUp.Compile);
+            var types = CodeWarmUp.TypesOf(PhysicsWorld.SimulationAssembly).Concat(CodeWarmUp.HeldTypesOf(assemblies)).ToList();
+            Interlocked.Add(ref codeTotal, types.Count);
+            Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = TableWorkers }, type =>
+            {
+                CodeWarmUp.Compile(type);
+                Interlocked.Increment(ref codeDone);
+            });
         });
         // The first contacts and islands of play would otherwise compile in the frames they first happen.
         var contacts = Task.Run(PhysicsWorld.RehearseContacts);

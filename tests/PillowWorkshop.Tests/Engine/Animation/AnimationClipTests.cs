@@ -19,6 +19,21 @@ public class AnimationClipTests
     }
 
     [Fact]
+    public void Length_FollowsKeysAddedToItsCurvesAfterItWasRead()
+    {
+        var curve = AnimationCurve.Linear(0f, 0f, 0.4f, 1f);
+        var clip = new AnimationClip("Wave").AddCurve("Arm", ClipProperty.PositionX, curve);
+        Assert.Equal(0.4f, clip.Length);
+
+        curve.AddKey(0.9f, 2f);
+        Assert.Equal(0.9f, clip.Length);
+        clip.Position("Arm", 0.9f, Vector3.One, 1.3f, Vector3.Zero);
+        Assert.Equal(1.3f, clip.Length);
+        clip.AddCurve("Leg", ClipProperty.PositionY, AnimationCurve.Linear(0f, 0f, 1.6f, 1f));
+        Assert.Equal(1.6f, clip.Length);
+    }
+
+    [Fact]
     public void ChainedSegments_ShareOneCurvePerAxis()
     {
         var clip = new AnimationClip("Hop")

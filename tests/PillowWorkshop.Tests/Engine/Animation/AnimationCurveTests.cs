@@ -55,6 +55,23 @@ public class AnimationCurveTests
         Assert.True(curve.Evaluate(1.05f) > curve.Evaluate(1f) + 0.02f);
     }
 
+    [Fact]
+    public void SmoothKeys_AddedInAnyOrder_GiveTheSameCurve_AndItsFirstEvaluationMakesNothing()
+    {
+        var keys = new[] { new Keyframe(0f, 0f), new Keyframe(0.5f, 3f), new Keyframe(1f, 4f), new Keyframe(1.5f, 1f), new Keyframe(2f, 5f), new Keyframe(3f, 0f) };
+        var inOrder = new AnimationCurve(keys);
+        var scrambled = new AnimationCurve();
+        foreach (var i in new[] { 4, 0, 5, 2, 1, 3 }) scrambled.AddKey(keys[i]);
+        // A key replaced at the same time leaves the curve as if it had been given once.
+        scrambled.AddKey(new Keyframe(1f, 9f)).AddKey(keys[2]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = inOrder.Evaluate(0.75f);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(first, scrambled.Evaluate(0.75f));
+        for (var t = 0f; t <= 3f; t += 0.05f) Assert.Equal(inOrder.Evaluate(t), scrambled.Evaluate(t));
+    }
+
     [Theory]
     [InlineData(1.25f, 2.5f)]
     [InlineData(2.5f, 5f)]

@@ -174,6 +174,24 @@ public class AnimatorTests
         Assert.True(MathF.Abs(Quaternion.Dot(expected, animator.Transform.LocalRotation)) > 0.99999f);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(20)]
+    [InlineData(45)]
+    public void RotationOnThreeAxes_LandsExactlyOnTheAnglesSetTogether(int frames)
+    {
+        var clip = new AnimationClip("Tumble").Rotation("", 0f, new Vector3(10f, -40f, 5f), 1f, new Vector3(200f, 90f, -75f));
+        using var host = new HeadlessHost();
+        var animator = Spawn(host, ControllerOf(clip));
+        host.RunFrames(frames);
+
+        var time = animator.GetCurrentStateInfo(0).NormalizedTime;
+        var curves = clip.Curves.Select(c => c.Curve).ToArray();
+        var turned = new SceneObject("Alone").Transform;
+        turned.LocalEulerAngles = new Vector3(curves[0].Evaluate(time), curves[1].Evaluate(time), curves[2].Evaluate(time));
+        Assert.Equal(turned.LocalRotation, animator.Transform.LocalRotation);
+    }
+
     [Fact]
     public void ActiveAndColourCurves_ShowHideAndTintTheTarget()
     {

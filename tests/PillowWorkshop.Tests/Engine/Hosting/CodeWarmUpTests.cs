@@ -1,5 +1,7 @@
 using PillowWorkshop.Engine.Hosting;
+using System.Numerics;
 using PillowWorkshop.Engine.Physics;
+using PillowWorkshop.Engine.Tweening;
 
 namespace PillowWorkshop.Tests.Engine.Hosting;
 
@@ -22,5 +24,33 @@ public class CodeWarmUpTests
         Assert.All(held, t => Assert.False(t.ContainsGenericParameters));
         Assert.Equal(held.Distinct().Count(), held.Count);
         foreach (var type in held) CodeWarmUp.Compile(type);
+    }
+
+    [Fact]
+    public void GenericCalls_OfTheEngine_AreTheClosedInstantiationsItsCodeMakes_AndAllCompile()
+    {
+        var calls = CodeWarmUp.GenericCallsOf(typeof(PhysicsWorld).Assembly);
+
+        // The tweens restart kept moves and turns: the engine's own generic method, made for a library struct.
+        Assert.Contains(calls, m => m.DeclaringType == typeof(TweenManager) && m.Name == nameof(TweenManager.Restart)
+            && m.GetGenericArguments().SequenceEqual([typeof(Vector3)]));
+        Assert.Contains(calls, m => m.DeclaringType == typeof(TweenManager) && m.Name == nameof(TweenManager.Restart)
+            && m.GetGenericArguments().SequenceEqual([typeof(Quaternion)]));
+        // What those call in turn, with the callers' type arguments: a sort of an array of hits sorts through its helper.
+        Assert.Contains(calls, m => m.DeclaringType is { IsConstructedGenericType: true } helper
+            && helper.GetGenericTypeDefinition().Name == "ArraySortHelper`1" && helper.GenericTypeArguments.SequenceEqual([typeof(RaycastHit)]));
+        Assert.All(calls, m => Assert.True((m.IsGenericMethod || m.DeclaringType!.IsConstructedGenericType) && !m.ContainsGenericParameters, m.ToString()));
+        Assert.Equal(calls.Distinct().Count(), calls.Count);
+        foreach (var call in calls) CodeWarmUp.Compile(call);
+    }
+
+    [Fact]
+    public void VectorSineAndCosine_Rehearsed_LeavesTheLibrarysRotationsAsTheyWere()
+    {
+        var before = Quaternion.CreateFromYawPitchRoll(0.3f, 1.7f, 250f);
+
+        CodeWarmUp.CompileVectorSineAndCosine();
+
+        Assert.Equal(before, Quaternion.CreateFromYawPitchRoll(0.3f, 1.7f, 250f));
     }
 }

@@ -32,6 +32,28 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void HeapOfBalls_WithMorePairsThanTheSmallPairTableHolds_AllLandAndReportTheirContacts()
+    {
+        var balls = new List<SphereCollider>();
+        for (var x = 0; x < 5; x++)
+        {
+            for (var z = 0; z < 5; z++)
+            {
+                for (var y = 0; y < 4; y++) balls.Add(FallingBall(host, new Vector3(x * 1.02f - 2f, 0.6f + y * 1.02f, z * 1.02f - 2f)));
+            }
+        }
+
+        host.RunSeconds(3);
+
+        Assert.All(balls, ball =>
+        {
+            Assert.True(ball.Transform.Position.Y > 0.45f, $"{ball.Transform.Position} fell through");
+            Assert.NotEmpty(ball.GetComponent<TouchRecorder>()!.Contacts);
+        });
+        Assert.NotEmpty(floorRecorder.Contacts);
+    }
+
+    [Fact]
     public void DroppedBall_ReportsOneContactOnBothObjects()
     {
         var ball = FallingBall(host, new Vector3(1f, 2f, -1f));

@@ -7,9 +7,11 @@ namespace PillowWorkshop.Tests.Engine.Physics;
 
 public sealed class PhysicsWorldTests
 {
-    private static Vector3[] TumbleBoxes()
+    private static Vector3[] TumbleBoxes(bool preparedAhead = false, Vector3? gravity = null)
     {
         using var host = new HeadlessHost();
+        if (gravity is { } pull) host.Physics.Gravity = pull;
+        if (preparedAhead) host.Physics.Prepare();
         var ramp = Box(host, "Ramp", new Vector3(0f, 0f, 0f), new Vector3(6f, 0.5f, 6f));
         ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
         var crates = Enumerable.Range(0, 4).Select(i =>
@@ -28,6 +30,15 @@ public sealed class PhysicsWorldTests
     public void SameScene_RunTwice_EndsInTheSamePoses()
     {
         Assert.Equal(TumbleBoxes(), TumbleBoxes());
+    }
+
+    [Fact]
+    public void WorldPreparedAhead_RunsTheSceneAsOneMadeAtItsFirstBody_WithTheGravitySetBefore()
+    {
+        var sideways = new Vector3(2f, -9.81f, 0f);
+
+        Assert.Equal(TumbleBoxes(gravity: sideways), TumbleBoxes(preparedAhead: true, gravity: sideways));
+        Assert.NotEqual(TumbleBoxes(), TumbleBoxes(preparedAhead: true, gravity: sideways));
     }
 
     [Fact]

@@ -20,6 +20,40 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Passes_ReachOnlyTheirOwnHooks_InheritedOnesToo_InCreationOrder()
+    {
+        using var host = NewHost();
+        var journal = new List<string>();
+        var scene = host.Scenes.ActiveScene;
+        scene.CreateObject("framer").AddComponent<FrameOnly>(f => f.Journal = journal);
+        scene.CreateObject("stepper").AddComponent<StepOnly>(s => s.Journal = journal);
+        scene.CreateObject("heir").AddComponent<InheritedFrame>(f => f.Journal = journal);
+        scene.CreateObject("recorder").AddComponent<HookRecorder>(r => r.Journal = journal);
+        host.RunFrames(1);
+        journal.Clear();
+
+        host.RunFrames(1);
+
+        Assert.Equal(new[] { "stepper:physics", "recorder:physics", "framer:frame", "heir:frame", "recorder:frame", "recorder:end" }, journal);
+    }
+
+    private class FrameOnly : Component
+    {
+        public List<string> Journal { get; set; } = new();
+
+        protected override void OnFrame() => Journal.Add($"{Name}:frame");
+    }
+
+    private sealed class InheritedFrame : FrameOnly;
+
+    private sealed class StepOnly : Component
+    {
+        public List<string> Journal { get; set; } = new();
+
+        protected override void OnPhysicsStep() => Journal.Add($"{Name}:physics");
+    }
+
+    [Fact]
     public void Setup_RunsBeforeCreationHook()
     {
         using var host = NewHost();

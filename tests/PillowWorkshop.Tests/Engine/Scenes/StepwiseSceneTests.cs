@@ -77,6 +77,80 @@ public class StepwiseSceneTests
         Assert.Equal(new[] { "a:created", "a:enabled", "b:created", "b:enabled" }, journal);
     }
 
+    [Fact]
+    public void BackgroundLoad_WithAWakeGate_IsMadeReadyToShowMeanwhile_AndWakesOnlyOnceTheWorkIsDone()
+    {
+        // Each frame waits a little for the worker and then for the gate, so the frames below are not spent at once.
+        using var host = new HeadlessHost();
+        var warmer = new CountingWarmer();
+        host.Scenes.Warmer = warmer;
+        var work = new TaskCompletionSource();
+        var share = 0f;
+        host.Scenes.Register("boot", _ => { });
+        host.Scenes.Register("game", s => Gated(s, work.Task, () => Volatile.Read(ref share)));
+        host.Scenes.LoadScene(0);
+        var op = host.Scenes.LoadSceneAsync(1);
+        Assert.True(host.RunUntil(() => warmer.Calls > 0, Patience), "the built scene was not warmed");
+        host.RunFrames(3);
+        var waiting = op.Progress;
+        Assert.False(op.IsReadyToActivate);
+        Assert.Equal("boot", host.Scenes.ActiveScene.Name);
+
+        Volatile.Write(ref share, 0.5f);
+        host.RunFrames(1);
+        Assert.True(op.Progress > waiting && op.Progress < 0.9f, $"progress {waiting} then {op.Progress}");
+        Assert.False(op.IsReadyToActivate);
+
+        work.SetResult();
+        Assert.True(host.RunUntil(() => op.IsDone, Patience), "the scene never woke");
+        Assert.Equal("game", host.Scenes.ActiveScene.Name);
+        Assert.True(host.Scenes.ActiveScene.Find("probe")!.GetComponent<StepProbe>()!.IsCreated);
+    }
+
+    [Fact]
+    public void StepwiseScene_LoadedAtOnce_WaitsForItsWakeGate()
+    {
+        using var host = new HeadlessHost();
+        var work = Task.Run(() => Thread.Sleep(50));
+        host.Scenes.Register("game", s => Gated(s, work, () => 0f));
+        host.Scenes.LoadScene(0);
+        Assert.True(work.IsCompleted);
+        Assert.True(host.Scenes.ActiveScene.Find("probe")!.GetComponent<StepProbe>()!.IsCreated);
+    }
+
+    [Fact]
+    public void BackgroundLoad_WhoseWakeGateFails_WakesAllTheSame_AndSaysSo()
+    {
+        using var host = new HeadlessHost();
+        var warnings = new List<string>();
+        host.Log.Written += e => warnings.Add(e.Message);
+        host.Scenes.Register("boot", _ => { });
+        host.Scenes.Register("game", s => Gated(s, Task.FromException(new InvalidOperationException("no compiler")), () => 0f));
+        host.Scenes.LoadScene(0);
+        var op = host.Scenes.LoadSceneAsync(1);
+        Assert.True(host.RunUntil(() => op.IsDone, Patience), "the scene never woke");
+        Assert.Equal("game", host.Scenes.ActiveScene.Name);
+        Assert.Contains(warnings, w => w.Contains("what it waited for failed: no compiler", StringComparison.Ordinal));
+    }
+
+    private static IEnumerable<float> Gated(Scene scene, Task work, Func<float> done)
+    {
+        scene.CreateObject("probe").AddComponent<StepProbe>();
+        yield return 0.7f;
+        scene.WakeAfter(work, done);
+    }
+
+    private sealed class CountingWarmer : ISceneWarmer
+    {
+        public int Calls { get; private set; }
+
+        public float Warm(Scene scene, TimeSpan budget)
+        {
+            Calls++;
+            return 1f;
+        }
+    }
+
     private static IEnumerable<float> Steps(Scene scene, List<string> journal, SemaphoreSlim? gate, HashSet<int> threads)
     {
         for (var i = 0; i < 4; i++)

@@ -111,6 +111,22 @@ public sealed class MainLoaderTests : IDisposable
     }
 
     [Fact]
+    public void LoadingBar_FillsTheRestInStridesOfATenthAtMost_OnceTheShopIsReady()
+    {
+        using (var earlier = new BootRun(folder))
+        {
+            earlier.Host.Preferences.SetInt(MainLoader.LicenseAcceptKey, 1);
+        }
+        // Frames wait for the build here, so the shop is ready in the load's first frames and the bar has it all to fill.
+        using var run = new BootRun(folder);
+        run.WaitForGame();
+        var values = run.Loader.ShownPercents.Select(p => int.Parse(p.TrimEnd('%'))).ToList();
+        Assert.All(values.Zip(values.Skip(1)), s => Assert.InRange(s.Second - s.First, 1, 10));
+        Assert.Equal(100, values[^1]);
+        Assert.True(values.Count <= 16, $"the full bar took {values.Count} steps: {string.Join(" ", values)}");
+    }
+
+    [Fact]
     public void MissingTermsPopup_NeverLoadsTheGame()
     {
         using var run = new BootRun(folder);

@@ -24,11 +24,15 @@ public sealed class SoftPillowLookTests : IDisposable
         var bot = AutoplayBot.Attach(host);
         bot.BreakOnDay = 0;
         var seen = new List<(SceneObject Pillow, Material Look)>();
+        // A pillow of a new service is the one in work once another (the finished pillow) was: the soft pillow itself may serve again.
+        SceneObject? before = null;
         while (seen.Count < 3 && host.Clock.UnscaledTimeAsDouble < 240)
         {
             host.RunFrame(host.FrameTime);
-            if (world.Driver.pillows.currentPO is not { IsDestroyed: false } pillow || pillow.GetComponent<Deformer4>() is null) continue;
-            if (seen.Count > 0 && seen[^1].Pillow == pillow) continue;
+            var now = world.Driver.pillows.currentPO;
+            var picked = now != before;
+            before = now;
+            if (now is not { IsDestroyed: false } pillow || pillow.GetComponent<Deformer4>() is null || !picked) continue;
             var look = pillow.GetComponentInChildren<Renderer>(includeInactive: true)!.SharedMaterial;
             var kind = world.Driver.pillows.currentPD!.pillowMaterial;
             AssertLooksLike(kind.Clone(), look);

@@ -32,6 +32,34 @@ public sealed class StoredCountTests
     }
 
     [Theory]
+    [InlineData("150", 150, true)]
+    [InlineData("12.5", 12.5, true)]
+    [InlineData("150.0", 150, false)]
+    [InlineData("1.5e2", 150, false)]
+    [InlineData("151", 150, false)]
+    public void Text_IsTheStoredTextItself_OnlyWhenItReadsAsTheCountIsShown(string stored, double value, bool same)
+    {
+        store.SetString("CoInS_Counter", stored);
+
+        var text = StoredCount.Text(store, "CoInS_Counter", value);
+
+        Assert.Equal(StoredCount.Format(value), text);
+        Assert.Equal(same, ReferenceEquals(stored, text));
+    }
+
+    [Fact]
+    public void Text_OfACountJustWritten_MakesNothing()
+    {
+        StoredCount.Write(store, log, "CoInS_Counter", 1234);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var text = StoredCount.Text(store, "CoInS_Counter", 1234);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal("1234", text);
+    }
+
+    [Theory]
     [InlineData(double.NaN)]
     [InlineData(double.PositiveInfinity)]
     [InlineData(double.NegativeInfinity)]

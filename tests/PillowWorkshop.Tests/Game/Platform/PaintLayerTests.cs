@@ -87,6 +87,27 @@ public class PaintLayerTests
     }
 
     [Fact]
+    public void PreparedPictures_AreHandedOutClearForTheirSizeOnly_AndTheFreeOnesStayWithinTheKeptCount()
+    {
+        using var fixture = new PaintFixture(PaintFixture.Quad(), 8);
+        var pool = PaintLayerPool.For(fixture.Host);
+        pool.Prepare(8, 8, 2);
+        pool.Prepare(8, 8, 2);
+        Assert.Equal(2, pool.FreeCount);
+
+        var other = pool.Take(4, 4, "Other");
+        var first = pool.Take(8, 8, "First");
+        var second = pool.Take(8, 8, "Second");
+        Assert.Equal(0, pool.FreeCount);
+        Assert.Equal((4, 4), (other.Width, other.Height));
+        Assert.All(new[] { first, second }, t => Assert.All(t.Pixels.ToArray(), c => Assert.Equal(Color.Clear, c)));
+        Assert.Equal("Second", second.Name);
+
+        pool.Prepare(8, 8, PaintLayerPool.Kept + 3);
+        Assert.Equal(PaintLayerPool.Kept, pool.FreeCount);
+    }
+
+    [Fact]
     public void NextModel_TakesPaintEverywhere_AfterAPaintedModelOfTheSameMeshHandedItsLayerBack()
     {
         using var fixture = new PaintFixture(PaintFixture.Quad(), 16);

@@ -109,6 +109,76 @@ public class PaintSphereTests
         Assert.Equal(within.Length + ring.Length, pixels.Count(p => p != default));
     }
 
+    public static TheoryData<string, int> KindsAndPlacings()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var kind in PillowKinds.Table)
+        {
+            data.Add(kind.Id, 0);
+            data.Add(kind.Id, 1);
+        }
+        return data;
+    }
+
+    // Placing 0 turns the model and shrinks it evenly, so most texels are sorted in the mesh's space; placing 1 stretches it
+    // unevenly, so every texel the brush reaches is decided in the world.
+    [Theory]
+    [MemberData(nameof(KindsAndPlacings))]
+    public void Paint_MatchesTheTestInTheWorldTexelForTexel_OverManyStrokesOnAModelScaledEvenlyOrNot(string kind, int placing)
+    {
+        var mesh = PillowKinds.Create().First(k => k.ID == kind).CompletedPillow!.GetComponent<MeshRenderer>()!.Mesh!;
+        using var fixture = new PaintFixture(mesh, 128, t =>
+        {
+            t.Position = new Vector3(-0.6f, 0.9f, 1.4f);
+            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0.3f, 1, -0.8f)), 2.2f);
+            t.LocalScale = placing == 0 ? new Vector3(0.35f) : new Vector3(1f, 1.6f, 0.7f);
+        });
+        var covered = Enumerable.Range(0, 128 * 128).Where(fixture.Surface.IsCovered).ToArray();
+        var world = covered.ToDictionary(i => i, i => fixture.Model.Transform.TransformPoint(fixture.Surface.PointOf(i)));
+        var expected = new Color[128 * 128];
+        Color[] colours = [Color.Red, Color.Blue, new Color(0.2f, 0.7f, 0.6f), new Color(0.9f, 0.1f, 0.5f, 0.3f)];
+        var random = new Random(17 + placing);
+        for (var stroke = 0; stroke < 40; stroke++)
+        {
+            var colour = colours[random.Next(colours.Length)];
+            var radius = (placing == 0 ? 0.02f : 0.05f) + (placing == 0 ? 0.1f : 0.3f) * random.NextSingle();
+            var centre = world[covered[random.Next(covered.Length)]];
+            var (radiusSquared, tintSquared) = (radius * radius, radius * radius * PaintSphere.EdgeTint * PaintSphere.EdgeTint);
+            var within = 0;
+            var before = (Color[])expected.Clone();
+            foreach (var texel in covered)
+            {
+                var distanceSquared = Vector3.DistanceSquared(world[texel], centre);
+                if (distanceSquared <= radiusSquared)
+                {
+                    expected[texel] = colour with { A = 1f };
+                    within++;
+                }
+                else if (distanceSquared <= tintSquared && !(expected[texel].A > 0f))
+                {
+                    expected[texel] = colour with { A = 0f };
+                }
+            }
+            var version = fixture.Target.Texture.Version;
+            fixture.Brush.color = colour;
+            fixture.Brush.radius = radius;
+
+            var inside = fixture.Brush.Paint(fixture.Layer, centre);
+
+            Assert.Equal(within, inside);
+            Assert.Equal(expected.AsSpan().SequenceEqual(before) ? version : version + 1, fixture.Target.Texture.Version);
+        }
+        var pixels = fixture.Target.Texture.Pixels.ToArray();
+        Assert.Equal(expected, pixels);
+        var used = covered.Where(fixture.Surface.IsUsed).ToArray();
+        var painted = used.Where(i => pixels[i].A >= PaintRenderTarget.CountThreshold).ToArray();
+        Assert.Equal(painted.Count(i => pixels[i].R >= PaintRenderTarget.CountThreshold), fixture.Target.CountOf(PaintChannel.Red));
+        Assert.Equal(painted.Count(i => pixels[i].G >= PaintRenderTarget.CountThreshold), fixture.Target.CountOf(PaintChannel.Green));
+        Assert.Equal(painted.Count(i => pixels[i].B >= PaintRenderTarget.CountThreshold), fixture.Target.CountOf(PaintChannel.Blue));
+        Assert.Equal(painted.Length, fixture.Target.CountOf(PaintChannel.Alpha));
+        Assert.InRange(painted.Length, 1, used.Length - 1);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Paint_FollowsWhatTheLayerHolds_WhenSingleTexelWritesComeBetweenStrokes(string kind)
