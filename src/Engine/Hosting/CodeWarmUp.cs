@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using PillowWorkshop.Engine.Scenes;
 
 namespace PillowWorkshop.Engine.Hosting;
 
@@ -43,6 +44,12 @@ public static class CodeWarmUp
                     next.Add(fieldType);
                     // Their enumerators and views too: a loop over a table compiles those, not the table's own methods.
                     foreach (var nested in NestedOf(fieldType)) held.Add(nested);
+                    // And the generic tables they are built on (a sorted table's tree), whose own members they inherit.
+                    for (var below = fieldType.BaseType; below is { IsConstructedGenericType: true }; below = below.BaseType)
+                    {
+                        if (!held.Add(below)) break;
+                        foreach (var nested in NestedOf(below)) held.Add(nested);
+                    }
                 }
             }
             level = next;
@@ -158,6 +165,8 @@ public static class CodeWarmUp
     {
         ArgumentNullException.ThrowIfNull(type);
         Prepare(type);
+        // Which per-frame hooks a component type has is looked up the first time one is made, often in a frame of play.
+        if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract) PassHookTable.Of(type);
         // Only tables of value types: the code of tables of references is shared and came compiled with the library.
         if (type.IsConstructedGenericType && type.Namespace == typeof(List<>).Namespace && type.IsClass && type.GenericTypeArguments.Any(a => a.IsValueType))
         {

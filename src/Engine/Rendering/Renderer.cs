@@ -39,7 +39,9 @@ public abstract class Renderer : Component, IColored
             var next = materials.ToArray();
             next[0] = value;
             materials = next;
-            owned = [false, .. owned.Skip(1)];
+            var nextOwned = (bool[])owned.Clone();
+            nextOwned[0] = false;
+            owned = nextOwned;
         }
     }
 
@@ -79,10 +81,16 @@ public abstract class Renderer : Component, IColored
 
     protected internal override void OnDisabled() => RenderRegistry.For(Host).Remove(this);
 
+    // Plain loops rather than queries and generic array helpers: this runs in frames of play, where their code
+    // (made for an array of flags) compiles at first use.
     private void OwnMaterials()
     {
-        if (Array.TrueForAll(owned, o => o)) return;
-        materials = materials.Select((m, i) => owned[i] ? m : m.Clone()).ToArray();
-        Array.Fill(owned, true);
+        var all = true;
+        foreach (var o in owned) all &= o;
+        if (all) return;
+        var copies = new Material[materials.Length];
+        for (var i = 0; i < copies.Length; i++) copies[i] = owned[i] ? materials[i] : materials[i].Clone();
+        materials = copies;
+        for (var i = 0; i < owned.Length; i++) owned[i] = true;
     }
 }

@@ -2,6 +2,7 @@ using PillowWorkshop.Engine.Hosting;
 using System.Numerics;
 using PillowWorkshop.Engine.Physics;
 using PillowWorkshop.Engine.Tweening;
+using PillowWorkshop.Game.UI;
 
 namespace PillowWorkshop.Tests.Engine.Hosting;
 
@@ -24,6 +25,16 @@ public class CodeWarmUpTests
         Assert.All(held, t => Assert.False(t.ContainsGenericParameters));
         Assert.Equal(held.Distinct().Count(), held.Count);
         foreach (var type in held) CodeWarmUp.Compile(type);
+    }
+
+    [Fact]
+    public void HeldTypes_OfTheGame_TakeTheGenericTablesTheirTablesAreBuiltOn()
+    {
+        var held = CodeWarmUp.HeldTypesOf(typeof(PopupCounts).Assembly);
+
+        // The popup tally's sorted table keeps a tree whose members are those of the sorted set it is built on.
+        Assert.Contains(typeof(SortedSet<KeyValuePair<string, int>>), held);
+        Assert.Contains(held, t => t.Name == "Node" && t.DeclaringType == typeof(SortedSet<>) && t.GenericTypeArguments.SequenceEqual([typeof(KeyValuePair<string, int>)]));
     }
 
     [Fact]
