@@ -181,6 +181,8 @@ public class BaseScreen : Component
         if (!sparePopups.Remove(popupName, out var spare) || spare.IsDestroyed || spare is not T popup) return null;
         popup.Reopen();
         popup.SceneObject.SetActive(true);
+        // A fresh copy's animator starts with the next frame; this one keeps that pace.
+        popup.animator?.HoldThisFrame();
         // Over the panel just put down, as a fresh copy would be.
         popup.Transform.SetAsLastSibling();
         return popup;

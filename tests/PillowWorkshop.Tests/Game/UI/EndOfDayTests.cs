@@ -9,6 +9,10 @@ namespace PillowWorkshop.Tests.Game.UI;
 /// <summary>The win popup's three ways on, the chest popup and the bonus offer it leads to, in the real game scene.</summary>
 public sealed class EndOfDayTests : IDisposable
 {
+    // Counters that only ever go up (openings, the animator's starts and samples) and the frame an animator was
+    // last held in: a kept copy's are further on by nature.
+    private static readonly string[] Counters = ["openings", "starts", "sampleNumber", "heldFrame"];
+
     private readonly ShopWorld world = new();
 
     public void Dispose() => world.Dispose();
@@ -146,6 +150,49 @@ public sealed class EndOfDayTests : IDisposable
         Assert.Equal(level + 1, GlobalParameters.LevelNumber);
         Assert.True(world.Game.isStarted);
         Assert.Empty(GameScreen.Instance!.CurrentPopupsP);
+    }
+
+    [Fact]
+    public void WinPopup_ShownOnAnotherDay_IsTheKeptOne_InTheStateOfAFreshCopy()
+    {
+        var balance = Coins.CoinsCount;
+        var fresh = Win();
+        var freshOpening = HierarchyState.Of(fresh.SceneObject, Counters);
+        world.Host.RunSeconds(1);
+        var freshShown = HierarchyState.Of(fresh.SceneObject, Counters);
+        world.Host.Tap(fresh.SceneObject, "Replay");
+        world.Host.RunSeconds(1);
+        // The same day over, from the same purse and counts, so all that differs is what a kept copy would carry.
+        Coins.CoinsCount = balance;
+        Coins.PlaysCount = 0;
+
+        var again = Win();
+
+        Assert.Same(fresh, again);
+        Assert.Equal(freshOpening, HierarchyState.Of(again.SceneObject, Counters));
+        world.Host.RunSeconds(1);
+        Assert.Equal(freshShown, HierarchyState.Of(again.SceneObject, Counters));
+    }
+
+    [Fact]
+    public void Double_WithTheVideoEndingAfterThePopupWasShownAgain_PaysNothingThatDay()
+    {
+        var win = Win();
+        world.Host.Tap(win.SceneObject, "Double");
+        var card = world.Host.WaitFor<SampleVideoPopup>();
+        // The day is replayed underneath before the video ends; the popup is shown again for the new day.
+        win.RestartLevel();
+        world.Host.RunSeconds(1);
+        var again = Win();
+        Assert.Same(win, again);
+        var before = Coins.CoinsCount;
+
+        world.Host.RunSeconds(VideoAdsManager.Instance!.SampleVideoSeconds + 0.5);
+
+        Assert.True(card.IsDestroyed || card.isClose);
+        Assert.Equal(before, Coins.CoinsCount);
+        Assert.Equal(5, again.Reward.CoinsCount);
+        Assert.False(again.isClose);
     }
 
     private void OpenEveryChestAndLeave(ChestPopup popup)
