@@ -10,8 +10,9 @@ namespace PillowWorkshop.Desktop.Drawing;
 /// and up to two directional lights with soft wrap-around diffuse and a gentle highlight.
 /// The light is worked out per vertex: the software rasteriser pays for every operation on every pixel, the
 /// meshes are fine enough that the light between their vertices looks the same, and a pixel is then only a texture
-/// read, a product and a sum. A two-sided material needs the side a pixel shows, which only the pixel knows, so
-/// its shader lights per pixel.
+/// read, a product and a sum. A mesh without a texture would only read white, so its shader hands the finished
+/// colour to the pixel as one value: no read, and a third of the values to spread over each triangle.
+/// A two-sided material needs the side a pixel shows, which only the pixel knows, so its shader lights per pixel.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -97,6 +98,34 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The same light as the textured form, with the sum made here instead of in the pixel.
+    private const string PlainVertex = VertexInputs + """
+        uniform vec4 colDiffuse;
+        uniform float unlit;
+        uniform vec3 emission;
+        out vec4 fragColor;
+        """ + LightSource + """
+        void main()
+        {
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = base;
+            if (unlit < 0.5)
+            {
+                vec3 highlight = vec3(0.0);
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                fragColor.rgb = base.rgb * light(n, vec3(matModel * vec4(vertexPosition, 1.0)), highlight) + highlight + emission;
+            }
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     private const string PixelLitVertex = VertexInputs + """
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -148,12 +177,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int unlit;
     private readonly int emission;
 
-    /// <summary>Lit per vertex, or per pixel with the light on the side each pixel shows when <paramref name="twoSided"/>.</summary>
-    public LitShader(bool twoSided)
+    public LitShader(LitShading shading)
     {
-        Shader = twoSided
-            ? Raylib.LoadShaderFromMemory(PixelLitVertex, PixelLitFragment)
-            : Raylib.LoadShaderFromMemory(VertexLitVertex, VertexLitFragment);
+        Shader = shading switch
+        {
+            LitShading.Textured => Raylib.LoadShaderFromMemory(VertexLitVertex, VertexLitFragment),
+            LitShading.Plain => Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment),
+            _ => Raylib.LoadShaderFromMemory(PixelLitVertex, PixelLitFragment),
+        };
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");

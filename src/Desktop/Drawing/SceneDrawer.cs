@@ -24,8 +24,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private static readonly EngineColor NoCameraColor = new(0.97f, 0.91f, 0.85f);
 
     private readonly GpuMeshes meshes;
-    private readonly LitShader shader = new(twoSided: false);
-    private readonly LitShader twoSidedShader = new(twoSided: true);
+    private readonly LitShader shader = new(LitShading.Textured);
+    private readonly LitShader plainShader = new(LitShading.Plain);
+    private readonly LitShader twoSidedShader = new(LitShading.TwoSided);
     private readonly QuadBatch quads = new();
     private readonly StaticLayer layer;
     private readonly List<MeshDraw> opaque = new();
@@ -75,6 +76,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         meshes.Dispose();
         layer.Dispose();
         shader.Dispose();
+        plainShader.Dispose();
         twoSidedShader.Dispose();
         Raylib.MemFree(material.Maps);
     }
@@ -85,6 +87,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var position = t.Position;
         var lights = new LightRig(registry);
         shader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
+        plainShader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
         twoSidedShader.SetScene(position, lights.Lights, lights.Sky, lights.Ground);
         Collect(registry, camera, ViewFrustum.Of(camera));
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
@@ -176,7 +179,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var m = draw.Material;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } texture ? TextureCache.Get(texture) : DefaultTexture();
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
-        var lit = m.DoubleSided ? twoSidedShader : shader;
+        var lit = m.DoubleSided ? twoSidedShader : m.MainTexture is null ? plainShader : shader;
         lit.SetMaterial(m);
         material.Shader = lit.Shader;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();

@@ -49,6 +49,7 @@ public static class WindowRunner
         GameHost? host = null;
         DesktopPlatform? platform = null;
         SceneDrawer? drawer = null;
+        X11Display.SkipComposeTable();
         // Before any worker starts the sound device, so its start-up notes stay out of the game's output.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window's own code, the engine's and the physics library's compile beside the first frames, not inside them.

@@ -13,6 +13,7 @@ internal static unsafe partial class X11Display
 {
     private const int Tries = 20;
     private static readonly TimeSpan BetweenTries = TimeSpan.FromMilliseconds(100);
+    private const string ComposeFileVariable = "XCOMPOSEFILE";
     private static readonly Lock Guard = new();
     private static IntPtr kept;
 
@@ -30,6 +31,26 @@ internal static unsafe partial class X11Display
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X client library (libX11.so.6) is not installed";
+        }
+    }
+
+    /// <summary>
+    /// Points the X input method at an empty compose table, unless the user named one: the game reads no typed text
+    /// (keys come as key events), and otherwise the window library's opening parses the system's whole table, twice
+    /// (about 50 ms of a launch here). Only the process's own native environment changes: programs the game starts get
+    /// the environment it was started with. Call before any worker starts, since the native environment is not
+    /// guarded against threads reading it meanwhile.
+    /// </summary>
+    public static void SkipComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ComposeFileVariable) is not null) return;
+        try
+        {
+            _ = SetEnvironment(ComposeFileVariable, "/dev/null", 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Then the table is parsed, as before.
         }
     }
 
@@ -53,6 +74,9 @@ internal static unsafe partial class X11Display
             Thread.Sleep(BetweenTries);
         }
     }
+
+    [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(byte* name);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using PillowWorkshop.Engine.Scenes;
 
 namespace PillowWorkshop.Engine.Hosting;
 
@@ -164,6 +165,8 @@ public static class CodeWarmUp
     {
         ArgumentNullException.ThrowIfNull(type);
         Prepare(type);
+        // Which per-frame hooks a component type has is looked up the first time one is made, often in a frame of play.
+        if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract) PassHookTable.Of(type);
         // Only tables of value types: the code of tables of references is shared and came compiled with the library.
         if (type.IsConstructedGenericType && type.Namespace == typeof(List<>).Namespace && type.IsClass && type.GenericTypeArguments.Any(a => a.IsValueType))
         {

@@ -19,6 +19,8 @@ public sealed class CustomerModelBuilder
     private static readonly Mesh TinyBallMesh = Primitives.Sphere(0.5f, 8, 4);
     private static readonly Mesh CylinderMesh = Primitives.Cylinder(0.5f, 1f, 18);
     private static readonly Mesh ConeMesh = Primitives.Cone(0.5f, 1f, 16);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(PieceShape, Vector4), Mesh> SharedPieces = new();
+    private static readonly AsyncLocal<bool> KeepingEnclosedFaces = new();
 
     /// <summary>Width of the torso, 1 for slim; set by the base body and used to place the hugged pillow. Default 1.</summary>
     public float Belly { get; set; } = 1f;
@@ -46,7 +48,7 @@ public sealed class CustomerModelBuilder
 
     /// <summary>A capsule standing along its local Y.</summary>
     public CustomerModelBuilder Capsule(BodyPart part, Vector3 centre, float radius, float height, Color color, Vector3 euler = default, Vector3? stretch = null) =>
-        Add(part, Primitives.Capsule(radius, height, 16, 5), centre, stretch ?? Vector3.One, color, euler);
+        Add(part, Shared(PieceShape.Capsule, new Vector4(radius, height, 0, 0), () => Primitives.Capsule(radius, height, 16, 5)), centre, stretch ?? Vector3.One, color, euler);
 
     /// <summary>A cylinder <paramref name="diameter"/> across and <paramref name="height"/> tall along its local Y.</summary>
     public CustomerModelBuilder Cylinder(BodyPart part, Vector3 centre, float diameter, float height, Color color, Vector3 euler = default) =>
@@ -54,18 +56,18 @@ public sealed class CustomerModelBuilder
 
     /// <summary>A cylinder with different top and bottom widths (skirts, crowns, hat crowns).</summary>
     public CustomerModelBuilder Frustum(BodyPart part, Vector3 centre, float bottomDiameter, float topDiameter, float height, Color color, Vector3 euler = default) =>
-        Add(part, Primitives.Frustum(bottomDiameter * 0.5f, topDiameter * 0.5f, height, 20), centre, Vector3.One, color, euler);
+        Add(part, Shared(PieceShape.Frustum, new Vector4(bottomDiameter, topDiameter, height, 0), () => Primitives.Frustum(bottomDiameter * 0.5f, topDiameter * 0.5f, height, 20)), centre, Vector3.One, color, euler);
 
     public CustomerModelBuilder Cone(BodyPart part, Vector3 centre, float diameter, float height, Color color, Vector3 euler = default) =>
         Add(part, ConeMesh, centre, new Vector3(diameter, height, diameter), color, euler);
 
     /// <summary>A rounded box <paramref name="size"/> across with edges rounded by <paramref name="radius"/>.</summary>
     public CustomerModelBuilder Box(BodyPart part, Vector3 centre, Vector3 size, float radius, Color color, Vector3 euler = default) =>
-        Add(part, Primitives.RoundedBox(size, radius, 2), centre, Vector3.One, color, euler);
+        Add(part, Shared(PieceShape.Box, new Vector4(size, radius), () => Primitives.RoundedBox(size, radius, 2)), centre, Vector3.One, color, euler);
 
     /// <summary>A ring around its local Y: <paramref name="radius"/> to the middle of a tube <paramref name="tube"/> thick (radius); a thin tube gets fewer facets.</summary>
     public CustomerModelBuilder Ring(BodyPart part, Vector3 centre, float radius, float tube, Color color, Vector3 euler = default, Vector3? stretch = null) =>
-        Add(part, tube < 0.05f ? Primitives.Torus(radius, tube, 20, 6) : Primitives.Torus(radius, tube, 24, 8), centre, stretch ?? Vector3.One, color, euler);
+        Add(part, Shared(PieceShape.Ring, new Vector4(radius, tube, 0, 0), () => tube < 0.05f ? Primitives.Torus(radius, tube, 20, 6) : Primitives.Torus(radius, tube, 24, 8)), centre, stretch ?? Vector3.One, color, euler);
 
     /// <summary>
     /// A piece sitting on the head ball: <paramref name="yaw"/> degrees around from the face (toward +Z),
@@ -114,9 +116,24 @@ public sealed class CustomerModelBuilder
         {
             var mesh = MeshCombiner.Combine(pieces, name + " " + part);
             VertexShading.BakeOcclusion(mesh, occlusion);
-            meshes[part] = mesh;
+            // The baking reads the whole merged mesh's height, so it comes before the hidden faces go.
+            meshes[part] = KeepingEnclosedFaces.Value ? mesh : EnclosedFaces.Remove(mesh, pieces);
         }
         return new CustomerModel(meshes, scale, Belly, Colors ?? throw new InvalidOperationException($"'{name}' has no base body."));
+    }
+
+    /// <summary>Runs <paramref name="build"/> with the faces hidden inside other pieces kept, to compare against.</summary>
+    internal static T WithEnclosedFaces<T>(Func<T> build)
+    {
+        KeepingEnclosedFaces.Value = true;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            KeepingEnclosedFaces.Value = false;
+        }
     }
 
     private CustomerModelBuilder Limbs(Func<CustomerModelBuilder, BodyPart, CustomerModelBuilder> add, BodyPart left, BodyPart right)
@@ -131,6 +148,10 @@ public sealed class CustomerModelBuilder
         }
         return this;
     }
+
+    // Pieces of one shape and size are made once and shared by every customer, as the balls are: the merge only
+    // reads them, and what is learnt about a piece's inside (see EnclosedFaces) is kept with the mesh.
+    private static Mesh Shared(PieceShape shape, Vector4 size, Func<Mesh> make) => SharedPieces.GetOrAdd((shape, size), _ => make());
 
     private static Mesh BallFor(Vector3 size) => size.Length() switch
     {
