@@ -9,9 +9,9 @@ namespace PillowWorkshop.Tests.Game.UI;
 /// <summary>The win popup's three ways on, the chest popup and the bonus offer it leads to, in the real game scene.</summary>
 public sealed class EndOfDayTests : IDisposable
 {
-    // Counters that only ever go up (openings, the animator's starts and samples) and the frame an animator was
+    // Counters that only ever go up (openings and showings, the animator's starts and samples) and the frame an animator was
     // last held in: a kept copy's are further on by nature.
-    private static readonly string[] Counters = ["openings", "starts", "sampleNumber", "heldFrame"];
+    private static readonly string[] Counters = ["openings", "showings", "starts", "sampleNumber", "heldFrame"];
 
     private readonly ShopWorld world = new();
 
@@ -153,25 +153,62 @@ public sealed class EndOfDayTests : IDisposable
     }
 
     [Fact]
-    public void WinPopup_ShownOnAnotherDay_IsTheKeptOne_InTheStateOfAFreshCopy()
+    public void WinPopup_MadeAheadAndShownAgain_IsInTheStateOfAFreshCopy()
     {
-        var balance = Coins.CoinsCount;
-        var fresh = Win();
-        var freshOpening = HierarchyState.Of(fresh.SceneObject, Counters);
+        var (fresh, freshOpening, freshShown) = FreshCopy<WinPopup>("WinPopup", p => p.Initialize(new RewardInGame { CoinsCount = 5 }));
+        fresh.RestartLevel();
+
+        foreach (var showing in new[] { "made ahead", "shown again" })
+        {
+            SameDayOver();
+            var kept = Win();
+            Assert.NotSame(fresh, kept);
+            Assert.True(freshOpening.SequenceEqual(HierarchyState.Of(kept.SceneObject, Counters)), showing + " at its opening");
+            world.Host.RunSeconds(1);
+            Assert.Equal(freshShown, HierarchyState.Of(kept.SceneObject, Counters));
+            world.Host.Tap(kept.SceneObject, "Replay");
+        }
+        Assert.Single(world.Host.Scenes.FindObjectsOfType<WinPopup>(includeInactive: true));
+    }
+
+    [Fact]
+    public void LosePopup_MadeAheadAndShownAgain_IsInTheStateOfAFreshCopy()
+    {
+        var (fresh, freshOpening, freshShown) = FreshCopy<LosePopup>("LosePopup", _ => { });
+        fresh.RestartLevel();
+
+        foreach (var showing in new[] { "made ahead", "shown again" })
+        {
+            SameDayOver();
+            world.Game.LevelFail();
+            var kept = world.Host.WaitFor<LosePopup>();
+            Assert.NotSame(fresh, kept);
+            Assert.True(freshOpening.SequenceEqual(HierarchyState.Of(kept.SceneObject, Counters)), showing + " at its opening");
+            world.Host.RunSeconds(1);
+            Assert.Equal(freshShown, HierarchyState.Of(kept.SceneObject, Counters));
+            world.Host.Tap(kept.SceneObject, "Restart");
+        }
+        Assert.Single(world.Host.Scenes.FindObjectsOfType<LosePopup>(includeInactive: true));
+    }
+
+    // A copy of the template opened the long way, which never takes a kept one, and its state at its opening and once shown.
+    private (T Popup, List<string> Opening, List<string> Shown) FreshCopy<T>(string name, Action<T> setUp) where T : Popup
+    {
+        SameDayOver();
+        world.Game.isStarted = false;
+        GameScreen.Instance!.OpenPopup(name, setUp, null, true, false, false);
+        var fresh = world.Host.WaitFor<T>();
+        var opening = HierarchyState.Of(fresh.SceneObject, Counters);
         world.Host.RunSeconds(1);
-        var freshShown = HierarchyState.Of(fresh.SceneObject, Counters);
-        world.Host.Tap(fresh.SceneObject, "Replay");
+        return (fresh, opening, HierarchyState.Of(fresh.SceneObject, Counters));
+    }
+
+    // The same day from the same purse and counts, so all that can differ is what a kept copy carries over.
+    private void SameDayOver()
+    {
         world.Host.RunSeconds(1);
-        // The same day over, from the same purse and counts, so all that differs is what a kept copy would carry.
-        Coins.CoinsCount = balance;
+        Coins.CoinsCount = 0;
         Coins.PlaysCount = 0;
-
-        var again = Win();
-
-        Assert.Same(fresh, again);
-        Assert.Equal(freshOpening, HierarchyState.Of(again.SceneObject, Counters));
-        world.Host.RunSeconds(1);
-        Assert.Equal(freshShown, HierarchyState.Of(again.SceneObject, Counters));
     }
 
     [Fact]
