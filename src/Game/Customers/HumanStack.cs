@@ -85,8 +85,9 @@ public sealed class HumanStack
         stack.Clear();
         var placed = new List<int>();
 
-        foreach (var (id, a) in stored.keys.Select((id, a) => (id, a)))
+        for (var a = 0; a < stored.keys.Count; a++)
         {
+            var id = stored.keys[a];
             var slot = new HumanStackContainer();
             stack.Add(slot);
             var template = RestoreTemplate(id);

@@ -84,8 +84,11 @@ public static class GameScene
         PaintLayerPool.For(scene.Host).Prepare(PaintableModel.Resolution, PaintableModel.Resolution, 2);
         ThoughtCloud.AddTo(scene, ShopLayout.ThoughtCloud);
         scene.CreateObject("StepDriver").AddComponent<HumanLogic>(d => SetUpQueue(scene, d, kinds));
-        // The shop's first frame reads and writes the stored queue: the serializer learns its record here, on the worker.
-        Json.TryFromJson<SaveStack>(Json.ToJson(new SaveStack()), out _);
+        // The shop's first frame and each new day read and write the stored queue: the serializer learns its record,
+        // a full one, and the kept texts their lookup (twice: the second finds it), here on the worker.
+        var queue = new SaveStack { keys = [0, 1, 2] };
+        SerializeData.Text(queue);
+        Json.TryFromJson<SaveStack>(SerializeData.Text(queue), out _);
         yield return Done(95);
         AddStageTwo(scene, camera, trigger, screen, stageSlider);
         AddPunching(scene, camera, trigger, screen, stageSlider);

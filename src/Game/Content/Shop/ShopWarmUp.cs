@@ -11,12 +11,14 @@ namespace PillowWorkshop.Game.Content.Shop;
 /// or read back once) and the compiled code of the game, the engine and the simulation library with the tables their
 /// types hold, then a few contacts of a world of its own. Begun by the game scene's build, once the loading screen
 /// is up (begun beside the boot scene, it held the first frame back by about 45 ms: the window's thread waits on the
-/// runtime while these workers compile), and run beside the build; the build's last steps wait for it.
-/// A worker each, and a few for the tables: more would crowd out the frames that draw the loading screen.
+/// runtime while these workers compile), and run beside the build; the built scene waits for the code before it wakes.
+/// A worker for the sounds and the contacts, two for the code and a few for the tables: more would crowd out the
+/// frames that draw the loading screen.
 /// </summary>
 public static class ShopWarmUp
 {
     private const int TableWorkers = 3;
+    private const int CodeWorkers = 2;
 
     private static readonly Lazy<(Task Sounds, Task Code)> Begun = new(StartWorkers);
 
@@ -54,16 +56,18 @@ public static class ShopWarmUp
             var types = CodeWarmUp.TypesOf(assemblies);
             var calls = CodeWarmUp.GenericCallsOf(assemblies);
             Interlocked.Add(ref codeTotal, types.Count + calls.Count);
-            foreach (var type in types)
+            // Two workers: alone, this list came out last, about 80 ms after the tables.
+            var workers = new ParallelOptions { MaxDegreeOfParallelism = CodeWorkers };
+            Parallel.ForEach(types, workers, type =>
             {
                 CodeWarmUp.Compile(type);
                 Interlocked.Increment(ref codeDone);
-            }
-            foreach (var call in calls)
+            });
+            Parallel.ForEach(calls, workers, call =>
             {
                 CodeWarmUp.Compile(call);
                 Interlocked.Increment(ref codeDone);
-            }
+            });
             CodeWarmUp.CompileVectorSineAndCosine();
         });
         // The tables are most of the work (every method of each one compiled afresh), so a few workers share them.
