@@ -6,7 +6,7 @@ namespace PillowWorkshop.Bench;
 /// <summary>
 /// The runtime's compile events of the game thread, for finding what still compiles in the frames of play after
 /// load: each method with the stage and frame it compiled in and how long the compile took, then the slowest frames
-/// of each stage with the compile time inside them. Switched on with the environment variable PILLOW_BENCH_COMPILES;
+/// of each stage with the compile time and the garbage collections inside them. Switched on with the environment variable PILLOW_BENCH_COMPILES;
 /// the lists are printed at the end of the autoplay run, and a value ending in ".tsv" names a file that gets every
 /// frame after load (its number, stage, milliseconds and milliseconds of compiling).
 /// </summary>
@@ -14,6 +14,8 @@ public sealed class CompileListener : EventListener
 {
     private const int JitStarted = 145;
     private const int MethodLoadVerbose = 143;
+    private const int GcStart = 1;
+    private const int GcEnd = 2;
 
     private readonly List<(DateTime At, long Method, string Name, int Thread, bool Start)> events = new();
     private readonly List<(DateTime At, int Frame, string Stage)> frames = new();
@@ -58,8 +60,20 @@ public sealed class CompileListener : EventListener
         if (frames.Count == 0) return;
         var starts = new Dictionary<long, DateTime>();
         var compiled = new List<(int Frame, string Stage, double Ms, string Name)>();
+        var collections = new Dictionary<int, double>();
+        DateTime? gcBegan = null;
         foreach (var e in seen)
         {
+            if (e.Method == -1)
+            {
+                if (e.Start) gcBegan = e.At;
+                else if (gcBegan is { } gcAt && gcAt >= frames[0].At)
+                {
+                    var at = frames[frames.FindLastIndex(f => f.At <= gcAt)].Frame;
+                    collections[at] = collections.GetValueOrDefault(at) + (e.At - gcAt).TotalMilliseconds;
+                }
+                continue;
+            }
             if (e.Thread != gameThread || e.At < frames[0].At) continue;
             if (e.Start)
             {
@@ -83,18 +97,24 @@ public sealed class CompileListener : EventListener
         {
             var slowest = Enumerable.Range(0, frameMs.Count).Where(i => frames[i].Stage == stage).OrderByDescending(i => frameMs[i]).Take(5);
             to.WriteLine($"slowest frames, {stage}: " + string.Join(", ",
-                slowest.Select(i => $"{frames[i].Frame} {frameMs[i]:0.00} ms (compiles {compileMs.GetValueOrDefault(frames[i].Frame):0.00})")));
+                slowest.Select(i => $"{frames[i].Frame} {frameMs[i]:0.00} ms (compiles {compileMs.GetValueOrDefault(frames[i].Frame):0.00}"
+                    + (collections.TryGetValue(frames[i].Frame, out var gc) ? $", collection {gc:0.00}" : "") + ")")));
         }
     }
 
     protected override void OnEventSourceCreated(EventSource source)
     {
-        // The runtime's JIT keyword at the verbose level, which carries the names of the methods.
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x10);
+        // The runtime's JIT keyword at the verbose level, which carries the names of the methods, and its GC keyword for the collections.
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x11);
     }
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
+        if (e.EventId is GcStart or GcEnd)
+        {
+            lock (events) events.Add((e.TimeStamp.ToUniversalTime(), -1, e.EventId == GcStart ? "gc start" : "gc end", (int)e.OSThreadId, e.EventId == GcStart));
+            return;
+        }
         if (e.EventId is not (JitStarted or MethodLoadVerbose) || e.PayloadNames is null) return;
         var id = Convert.ToInt64(e.Payload![e.PayloadNames.IndexOf("MethodID")]);
         var start = e.EventId == JitStarted;

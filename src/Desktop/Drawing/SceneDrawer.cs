@@ -105,8 +105,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             layer.EndRedraw();
         }
 
-        if (camera.ClearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
-        else NativeGl.ClearDepth();
+        // The still picture was cleared to the camera's colour itself and replaces the whole screen.
+        var replaced = use != StaticLayerUse.None && StaticLayer.Replaces;
+        if (camera.ClearFlags == CameraClearFlags.SolidColor && !replaced) Raylib.ClearBackground(ToRaylib(camera.ClearColor));
+        else if (camera.ClearFlags != CameraClearFlags.SolidColor) NativeGl.ClearDepth();
         BeginMode3D(camera);
         if (use != StaticLayerUse.None) layer.Copy();
         foreach (var draw in opaque)

@@ -134,7 +134,16 @@ internal sealed unsafe class StaticLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Puts the picture's colour and depth on the screen; call inside the camera's 3D pass, depth test on.</summary>
+    /// <summary>
+    /// Whether <see cref="Copy"/> replaces every pixel's colour and depth whatever the screen held, so the screen
+    /// needs no clearing first: a full-screen clear costs the software rasteriser about as much as the copy itself.
+    /// </summary>
+    public static bool Replaces => NativeGl.Available;
+
+    /// <summary>
+    /// Puts the picture's colour and depth on the screen; call inside the camera's 3D pass, depth test on. Where
+    /// <see cref="Replaces"/> holds it overwrites the old colour and depth, else it is tested against them.
+    /// </summary>
     public void Copy()
     {
         Rlgl.DrawRenderBatchActive();
@@ -142,7 +151,9 @@ internal sealed unsafe class StaticLayer : IDisposable
         composeMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = target.Depth;
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
+        NativeGl.BeginPassingDepth();
         Raylib.DrawMesh(screenQuad, composeMaterial, Matrix4x4.Identity);
+        NativeGl.EndPassingDepth();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
     }
