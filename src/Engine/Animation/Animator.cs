@@ -15,6 +15,7 @@ public sealed partial class Animator : Component
     private readonly HashSet<string> warnings = new();
     private AnimatorController? controller;
     private int starts;
+    private int heldFrame = -1;
 
     /// <summary>The states to play; default none. Changing it starts the new controller's defaults.</summary>
     public AnimatorController? Controller
@@ -90,9 +91,15 @@ public sealed partial class Animator : Component
         if (controller is not null && Enabled) Sample();
     }
 
+    /// <summary>
+    /// Leaves this frame's advance out, as it is for an animator made in the middle of a frame, which starts with
+    /// the next one: an object kept and shown again then plays in step with a fresh copy.
+    /// </summary>
+    public void HoldThisFrame() => heldFrame = Time.FrameCount;
+
     protected internal override void OnEndOfFrame()
     {
-        if (controller is null) return;
+        if (controller is null || heldFrame == Time.FrameCount) return;
         var seconds = UpdateMode == AnimatorUpdateMode.Unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
         Advance(seconds * Math.Max(0f, Speed));
         Sample();

@@ -78,6 +78,19 @@ public class BaseScreen : Component
         return true;
     }
 
+    /// <summary>
+    /// Copies the template of a popup that can be shown again ahead, hidden, as the one its next opening shows, so
+    /// even the first opening makes nothing; a template missing or not to be shown again is left alone.
+    /// </summary>
+    public void MakeSpare<T>(string popupName) where T : Popup
+    {
+        if (sparePopups.ContainsKey(popupName)) return;
+        if (PopupController.GetInstance()?.GetPopup<T>(popupName) is not { Reusable: true } template) return;
+        var popup = Clone(template, PopupsParentToScale?.Transform);
+        popup.SceneObject.SetActive(false);
+        sparePopups[popupName] = popup;
+    }
+
     /// <summary>Full form: a missing template still runs <paramref name="onClose"/>, so the caller goes on.</summary>
     public void OpenPopup<T>(string popupName, Action<T>? onOpened, Action? onClose, bool skipBlackButton, bool fastOpen, bool skipBlackField)
         where T : Popup =>
@@ -181,6 +194,8 @@ public class BaseScreen : Component
         if (!sparePopups.Remove(popupName, out var spare) || spare.IsDestroyed || spare is not T popup) return null;
         popup.Reopen();
         popup.SceneObject.SetActive(true);
+        // A fresh copy's animator starts with the next frame; this one keeps that pace.
+        popup.animator?.HoldThisFrame();
         // Over the panel just put down, as a fresh copy would be.
         popup.Transform.SetAsLastSibling();
         return popup;

@@ -21,9 +21,15 @@ public sealed class LosePopup : Popup
     /// <summary>How far the day got: customers served of the day's, and the tips already in the purse.</summary>
     public Label? dayLine;
 
-    protected override void OnFirstFrame()
+    // Counts the showings, so a video that ends after the one it was asked for pays nothing on a later one.
+    private int showings;
+
+    /// <summary>Each showing writes all that the popup shows, so one is kept and shown again.</summary>
+    protected internal override bool Reusable => true;
+
+    protected override void OnShown()
     {
-        base.OnFirstFrame();
+        showings++;
         if (coinsCount is not null) coinsCount.Text = Coins.Format(Coins.CoinsCount);
         if (coinsCountInLevel is not null) coinsCountInLevel.Text = (GameLogic.Instance?.reward.CoinsCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         continueButton?.SetActive(GlobalADS.CanShow);
@@ -48,15 +54,16 @@ public sealed class LosePopup : Popup
     public void RestartLevelADS()
     {
         if (isClose) return;
+        var asked = showings;
         GlobalADS.ShowRewardADS(() =>
         {
-            if (isClose || IsDestroyed) return;
+            if (isClose || IsDestroyed || asked != showings) return;
             SoundPlayer.PlaySoundFx("Click");
             GameLogic.Instance?.RestartInGame();
             Close();
         }, () =>
         {
-            if (!isClose && !IsDestroyed) continueButton?.SetActive(GlobalADS.CanShow);
+            if (!isClose && !IsDestroyed && asked == showings) continueButton?.SetActive(GlobalADS.CanShow);
         });
     }
 }

@@ -38,17 +38,29 @@ public class Popup : Component
 
     protected override void OnCreated() => animator = GetComponent<Animator>();
 
-    /// <summary>Readies a kept popup for another opening: open again, and its opening heard on the next frame as a new one's would be.</summary>
+    /// <summary>
+    /// Readies a kept popup for another opening: open again, and its opening heard on the next frame as a new one's
+    /// would be. One made ahead and never shown yet has its first frame still to come, which does that.
+    /// </summary>
     public void Reopen()
     {
         isClose = false;
-        StartDelayed(Wait.Frames(1), announceOpen ??= OnOpen.Invoke);
+        if (IsStarted) StartDelayed(Wait.Frames(1), announceOpen ??= Announce);
     }
 
     protected override void OnFirstFrame()
     {
-        OnOpen.Invoke();
+        Announce();
         if (!MuteSound && !isTempOpen) isTempOpen = true;
+    }
+
+    /// <summary>What the popup sets up in the first frame of each of its showings, after its opening is heard.</summary>
+    protected virtual void OnShown() { }
+
+    private void Announce()
+    {
+        OnOpen.Invoke();
+        OnShown();
     }
 
     /// <summary>

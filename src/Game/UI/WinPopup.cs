@@ -33,12 +33,19 @@ public sealed class WinPopup : Popup
 
     public Label? Title;
 
+    // Counts the openings, so a video that ends after the day it was asked for pays nothing on a later day's showing.
+    private int openings;
+
     private static string ProgressLabel => "Level_" + GlobalParameters.LevelNumber.ToString("000", CultureInfo.InvariantCulture);
 
     private static GameConfigurations Config => MainHandler.Instance?.Config ?? new GameConfigurations();
 
+    /// <summary>Every opening writes all that the popup shows, so one is kept and shown again each day.</summary>
+    protected internal override bool Reusable => true;
+
     public void Initialize(RewardInGame reward)
     {
+        openings++;
         Coins.PlaysCount += 1;
         Logger.Say("Bonus level complete if isBonusLevel");
         Reward = reward;
@@ -106,10 +113,11 @@ public sealed class WinPopup : Popup
     {
         if (isClose) return;
         SoundPlayer.PlaySoundFx("Click");
+        var asked = openings;
         GlobalADS.ShowRewardADS(() =>
         {
             // A video that ends after the popup went (or a second one) pays nothing.
-            if (isClose || IsDestroyed) return;
+            if (isClose || IsDestroyed || asked != openings) return;
             AnalyticsBridge.SendBuy("CoinXTwo", 1, "RewardedAds", "CoinXTwo");
             AnaliticsController.Reward_Ads_ItemID("2", "X2 Coin");
             Reward.CoinsCount *= 2;
@@ -123,7 +131,7 @@ public sealed class WinPopup : Popup
             Close();
         }, () =>
         {
-            if (!isClose && !IsDestroyed) doubleRew?.SetActive(GlobalADS.CanShow);
+            if (!isClose && !IsDestroyed && asked == openings) doubleRew?.SetActive(GlobalADS.CanShow);
         });
     }
 

@@ -33,6 +33,8 @@ public static class GameScenes
         ads.AddComponent<MediationAds>();
         host.Scenes.LoadScene(Boot);
         host.Scenes.ActiveScene.Add(registry.Result);
-        // The game scene's sounds and compiled code begin with its build, on the loading screen's first frame.
+        // The game scene's sounds and compiled code begin with its build, on the loading screen's first frame; on a
+        // first launch the terms wait for the player, and they are made while the player reads.
+        if (host.Preferences.GetInt(MainLoader.LicenseAcceptKey, 0) == 0) ShopWarmUp.Begin();
     }
 }

@@ -17,7 +17,8 @@ public sealed class BotRun : IDisposable
 {
     public const int Services = 2;
 
-    private readonly HashSet<WinPopup> wins = new();
+    // The win popups open at the end of the last frame: one is kept and shown again each day, so leaving is counted as it happens.
+    private readonly List<WinPopup> openWins = new();
     private readonly Dictionary<MoneyContainer, double> coinSince = new();
     private Dictionary<BotTargetKind, int> made = new();
     private double? readySince;
@@ -48,7 +49,7 @@ public sealed class BotRun : IDisposable
     public int Credited { get; }
 
     /// <summary>Win popups left through their button.</summary>
-    public int WinsLeft => wins.Count(w => w.IsDestroyed || w.isClose);
+    public int WinsLeft { get; private set; }
 
     /// <summary>How much the coin counter rose in frames where no win popup was left, and in those where one was.</summary>
     public double CounterRise { get; private set; }
@@ -96,11 +97,10 @@ public sealed class BotRun : IDisposable
             var onCounter = World.Coins.Where(c => c.inTable).ToList();
             var wasReady = readySince;
             var coins = Coins.CoinsCount;
-            var winsLeft = WinsLeft;
             host.RunFrame(host.FrameTime);
             var now = host.Clock.UnscaledTimeAsDouble;
             SeePresses(onCounter, wasReady, now);
-            SeeShop(coins, winsLeft, now);
+            SeeShop(coins, now);
             SeeStages();
         }
     }
@@ -126,7 +126,7 @@ public sealed class BotRun : IDisposable
         if (Pressed(BotTargetKind.Spray) && CansController.Instance?.pS is { } brush) SprayColours.Add(brush.color);
     }
 
-    private void SeeShop(double coins, int winsLeft, double now)
+    private void SeeShop(double coins, double now)
     {
         foreach (var coin in World.Coins)
         {
@@ -135,9 +135,12 @@ public sealed class BotRun : IDisposable
         }
         readySince = !World.Driver.isBlocked && World.Game.isStarted ? readySince ?? now : null;
 
-        foreach (var win in World.Host.Scenes.FindObjectsOfType<WinPopup>()) wins.Add(win);
+        var left = openWins.Count(w => w.IsDestroyed || w.isClose);
+        WinsLeft += left;
+        openWins.Clear();
+        openWins.AddRange(World.Host.Scenes.FindObjectsOfType<WinPopup>().Where(w => !w.isClose));
         var rise = Coins.CoinsCount - coins;
-        if (WinsLeft > winsLeft) RewardRise += rise;
+        if (left > 0) RewardRise += rise;
         else CounterRise += rise;
     }
 

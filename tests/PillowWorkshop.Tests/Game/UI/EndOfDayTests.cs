@@ -9,6 +9,10 @@ namespace PillowWorkshop.Tests.Game.UI;
 /// <summary>The win popup's three ways on, the chest popup and the bonus offer it leads to, in the real game scene.</summary>
 public sealed class EndOfDayTests : IDisposable
 {
+    // Counters that only ever go up (openings and showings, the animator's starts and samples) and the frame an animator was
+    // last held in: a kept copy's are further on by nature.
+    private static readonly string[] Counters = ["openings", "showings", "starts", "sampleNumber", "heldFrame"];
+
     private readonly ShopWorld world = new();
 
     public void Dispose() => world.Dispose();
@@ -146,6 +150,86 @@ public sealed class EndOfDayTests : IDisposable
         Assert.Equal(level + 1, GlobalParameters.LevelNumber);
         Assert.True(world.Game.isStarted);
         Assert.Empty(GameScreen.Instance!.CurrentPopupsP);
+    }
+
+    [Fact]
+    public void WinPopup_MadeAheadAndShownAgain_IsInTheStateOfAFreshCopy()
+    {
+        var (fresh, freshOpening, freshShown) = FreshCopy<WinPopup>("WinPopup", p => p.Initialize(new RewardInGame { CoinsCount = 5 }));
+        fresh.RestartLevel();
+
+        foreach (var showing in new[] { "made ahead", "shown again" })
+        {
+            SameDayOver();
+            var kept = Win();
+            Assert.NotSame(fresh, kept);
+            Assert.True(freshOpening.SequenceEqual(HierarchyState.Of(kept.SceneObject, Counters)), showing + " at its opening");
+            world.Host.RunSeconds(1);
+            Assert.Equal(freshShown, HierarchyState.Of(kept.SceneObject, Counters));
+            world.Host.Tap(kept.SceneObject, "Replay");
+        }
+        Assert.Single(world.Host.Scenes.FindObjectsOfType<WinPopup>(includeInactive: true));
+    }
+
+    [Fact]
+    public void LosePopup_MadeAheadAndShownAgain_IsInTheStateOfAFreshCopy()
+    {
+        var (fresh, freshOpening, freshShown) = FreshCopy<LosePopup>("LosePopup", _ => { });
+        fresh.RestartLevel();
+
+        foreach (var showing in new[] { "made ahead", "shown again" })
+        {
+            SameDayOver();
+            world.Game.LevelFail();
+            var kept = world.Host.WaitFor<LosePopup>();
+            Assert.NotSame(fresh, kept);
+            Assert.True(freshOpening.SequenceEqual(HierarchyState.Of(kept.SceneObject, Counters)), showing + " at its opening");
+            world.Host.RunSeconds(1);
+            Assert.Equal(freshShown, HierarchyState.Of(kept.SceneObject, Counters));
+            world.Host.Tap(kept.SceneObject, "Restart");
+        }
+        Assert.Single(world.Host.Scenes.FindObjectsOfType<LosePopup>(includeInactive: true));
+    }
+
+    // A copy of the template opened the long way, which never takes a kept one, and its state at its opening and once shown.
+    private (T Popup, List<string> Opening, List<string> Shown) FreshCopy<T>(string name, Action<T> setUp) where T : Popup
+    {
+        SameDayOver();
+        world.Game.isStarted = false;
+        GameScreen.Instance!.OpenPopup(name, setUp, null, true, false, false);
+        var fresh = world.Host.WaitFor<T>();
+        var opening = HierarchyState.Of(fresh.SceneObject, Counters);
+        world.Host.RunSeconds(1);
+        return (fresh, opening, HierarchyState.Of(fresh.SceneObject, Counters));
+    }
+
+    // The same day from the same purse and counts, so all that can differ is what a kept copy carries over.
+    private void SameDayOver()
+    {
+        world.Host.RunSeconds(1);
+        Coins.CoinsCount = 0;
+        Coins.PlaysCount = 0;
+    }
+
+    [Fact]
+    public void Double_WithTheVideoEndingAfterThePopupWasShownAgain_PaysNothingThatDay()
+    {
+        var win = Win();
+        world.Host.Tap(win.SceneObject, "Double");
+        var card = world.Host.WaitFor<SampleVideoPopup>();
+        // The day is replayed underneath before the video ends; the popup is shown again for the new day.
+        win.RestartLevel();
+        world.Host.RunSeconds(1);
+        var again = Win();
+        Assert.Same(win, again);
+        var before = Coins.CoinsCount;
+
+        world.Host.RunSeconds(VideoAdsManager.Instance!.SampleVideoSeconds + 0.5);
+
+        Assert.True(card.IsDestroyed || card.isClose);
+        Assert.Equal(before, Coins.CoinsCount);
+        Assert.Equal(5, again.Reward.CoinsCount);
+        Assert.False(again.isClose);
     }
 
     private void OpenEveryChestAndLeave(ChestPopup popup)
