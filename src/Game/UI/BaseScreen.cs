@@ -13,8 +13,8 @@ namespace PillowWorkshop.Game.UI;
 /// <summary>
 /// A screen that opens popups by template name: one frame after the call it puts a dimming panel on the
 /// popup layer, clones the template over it and hands the caller the popup. Closing pops the top popup and panel.
-/// Popups that can be shown again as they are (the stage banner) and panels without a close button are kept
-/// when they go and used for the next opening, so a service's banners make no garbage.
+/// Popups that can be shown again as they are (the stage banner, the end of a day) and panels without a close
+/// button are kept when they go and used for the next opening, so a service's banners make no garbage.
 /// </summary>
 public class BaseScreen : Component
 {
@@ -25,7 +25,7 @@ public class BaseScreen : Component
     public Stack<Popup> CurrentPopupsP = new();
     public Stack<Image> currentPanelsP = new();
 
-    private readonly Dictionary<string, Popup> sparePopups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Stack<Popup>> sparePopups = new(StringComparer.Ordinal);
     private readonly Dictionary<Image, DimPanel> keptPanels = new();
     private readonly Stack<DimPanel> sparePanels = new();
     private readonly Stack<PopupRequest> spareRequests = new();
@@ -66,15 +66,17 @@ public class BaseScreen : Component
     }
 
     /// <summary>
-    /// Keeps a closed popup that can be shown again, hidden, for the next opening of its template; false when one
-    /// of that template is kept already, and this one should go.
+    /// Keeps a closed popup that can be shown again, hidden, for the next opening of its template; false when as many
+    /// of that template as it keeps are kept already, and this one should go.
     /// </summary>
     public bool Keep(Popup popup)
     {
         var name = popup.SceneObject.Name;
-        if (IsDestroyed || sparePopups.TryGetValue(name, out var kept) && !kept.IsDestroyed) return false;
+        if (IsDestroyed) return false;
+        if (!sparePopups.TryGetValue(name, out var kept)) sparePopups[name] = kept = new Stack<Popup>(popup.KeptCopies);
+        if (kept.Count >= popup.KeptCopies || kept.Contains(popup)) return false;
         popup.SceneObject.SetActive(false);
-        sparePopups[name] = popup;
+        kept.Push(popup);
         return true;
     }
 
@@ -84,11 +86,9 @@ public class BaseScreen : Component
     /// </summary>
     public void MakeSpare<T>(string popupName) where T : Popup
     {
-        if (sparePopups.ContainsKey(popupName)) return;
+        if (sparePopups.TryGetValue(popupName, out var kept) && kept.Count > 0) return;
         if (PopupController.GetInstance()?.GetPopup<T>(popupName) is not { Reusable: true } template) return;
-        var popup = Clone(template, PopupsParentToScale?.Transform);
-        popup.SceneObject.SetActive(false);
-        sparePopups[popupName] = popup;
+        Keep(Clone(template, PopupsParentToScale?.Transform));
     }
 
     /// <summary>Full form: a missing template still runs <paramref name="onClose"/>, so the caller goes on.</summary>
@@ -191,7 +191,10 @@ public class BaseScreen : Component
 
     private T? TakeSpare<T>(string popupName) where T : Popup
     {
-        if (!sparePopups.Remove(popupName, out var spare) || spare.IsDestroyed || spare is not T popup) return null;
+        if (!sparePopups.TryGetValue(popupName, out var kept)) return null;
+        T? popup = null;
+        while (popup is null && kept.TryPop(out var spare)) popup = spare is { IsDestroyed: false } and T mine ? mine : null;
+        if (popup is null) return null;
         popup.Reopen();
         popup.SceneObject.SetActive(true);
         // A fresh copy's animator starts with the next frame; this one keeps that pace.

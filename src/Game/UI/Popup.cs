@@ -36,6 +36,9 @@ public class Popup : Component
     /// </summary>
     protected internal virtual bool Reusable => false;
 
+    /// <summary>How many closed popups of this template its screen keeps at most; default one.</summary>
+    protected internal virtual int KeptCopies => 1;
+
     protected override void OnCreated() => animator = GetComponent<Animator>();
 
     /// <summary>

@@ -33,6 +33,9 @@ public sealed class Popup_Step_Complete : Popup
     /// <summary>Every opening sets the whole banner up, so one is kept and shown again for each stage.</summary>
     protected internal override bool Reusable => true;
 
+    /// <summary>Two: a stage's banner may open while the one before still plays its closing.</summary>
+    protected internal override int KeptCopies => 2;
+
     /// <summary>Sets the banner up for stage <paramref name="stageNumber"/> (1 to 3) and reports progression step stageNumber + 1.</summary>
     public void Initialize(Action endAction, int stageNumber)
     {

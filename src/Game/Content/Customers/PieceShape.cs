@@ -1,7 +1,7 @@
 namespace PillowWorkshop.Game.Content.Customers;
 
 /// <summary>The made-to-size pieces a customer model shares between customers (see <see cref="CustomerModelBuilder"/>).</summary>
-public enum PieceShape
+internal enum PieceShape
 {
     Capsule = 0,
     Frustum = 1,

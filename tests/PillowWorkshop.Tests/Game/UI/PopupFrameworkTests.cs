@@ -2,6 +2,8 @@ using PillowWorkshop.Engine.App;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Game.Content.Shop;
 using PillowWorkshop.Game.UI;
+using PillowWorkshop.Game.Workshop;
+using PillowWorkshop.Tests.Game.Autoplay;
 
 namespace PillowWorkshop.Tests.Game.UI;
 
@@ -9,6 +11,35 @@ public class PopupFrameworkTests
 {
     private static int Panels(GameWorld world) =>
         GameScreen.Instance!.PopupsParentToScale!.Transform.Children.Count(c => c.SceneObject.Name == "Panel" && !c.SceneObject.IsDestroyPending && !c.SceneObject.IsDestroyed);
+
+    [Fact]
+    public void Banners_OneOpenedWhileTheOneBeforeCloses_AreBothKept_AndShownAgainInTheStateOfFreshCopies()
+    {
+        using var world = new ShopWorld();
+        world.Host.RunFrames(2);
+        string[] counters = ["starts", "sampleNumber", "heldFrame"];
+        var shown = new List<Popup_Step_Complete>();
+        var openings = new List<List<string>>();
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                GameScreen.Instance!.OpenPopup<Popup_Step_Complete>(Popup_Step_Complete.PopupName, true, p => p.Initialize(() => { }, 1));
+                world.Host.RunFrames(2);
+                var banner = world.Host.Open<Popup_Step_Complete>()!;
+                shown.Add(banner);
+                openings.Add(HierarchyState.Of(banner.SceneObject, counters));
+                // Closed at once: the next opens while this one still plays its closing.
+                banner.Click();
+            }
+            world.Host.RunSeconds(1);
+        }
+
+        Assert.NotSame(shown[0], shown[1]);
+        Assert.Equal(shown.Take(2).ToHashSet(), shown.Skip(2).ToHashSet());
+        Assert.Equal(2, world.Host.Scenes.FindObjectsOfType<Popup_Step_Complete>(includeInactive: true).Count);
+        Assert.All(openings.Skip(1), state => Assert.Equal(openings[0], state));
+    }
 
     [Fact]
     public void Popup_OpensOneFrameAfterTheCall_OverAFadingPanel()
