@@ -13,12 +13,6 @@ namespace PillowWorkshop.Desktop.Drawing;
 internal static class UiLabelPainter
 {
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     private static readonly List<UiTextLayout.Line> Lines = new();
 
     public static void Draw(Label label, UiDrawItem item)
@@ -33,16 +27,22 @@ internal static class UiLabelPainter
         var glyphs = new Glyphs(font, label.FontSize / font.BaseSize, FontLibrary.Spacing(font.BaseSize) * label.FontSize / font.BaseSize);
         UiTextLayout.Wrap(label.Text, label.Wrap ? item.Rect.Width : float.PositiveInfinity, glyphs.Advance, Lines);
 
-        UiQuads.Begin(font.Texture.Id);
         if (label.ShadowColor.A > 0f)
         {
+            UiQuads.Begin(font.Texture.Id);
             Pass(label, item, glyphs, label.ShadowOffset, Faded(label.ShadowColor, color.A));
+            UiQuads.End();
         }
         if (label.OutlineWidth > 0f && label.OutlineColor.A > 0f)
         {
-            var outline = Faded(label.OutlineColor, color.A);
-            foreach (var direction in OutlineDirections) Pass(label, item, glyphs, direction * label.OutlineWidth, outline);
+            // The outline's own alpha is baked into its letters; the label's fade still scales it.
+            var outline = OutlineLetters.For(font, label.OutlineWidth / glyphs.Scale, label.OutlineColor.A);
+            PrepareOutline(label, glyphs, outline);
+            UiQuads.Begin(outline.Texture.Id);
+            Pass(label, item, glyphs, Vector2.Zero, label.OutlineColor.WithAlpha(color.A), outline);
+            UiQuads.End();
         }
+        UiQuads.Begin(font.Texture.Id);
         Pass(label, item, glyphs, Vector2.Zero, color);
         UiQuads.End();
     }
@@ -59,7 +59,22 @@ internal static class UiLabelPainter
         return AtlasSizes[^1];
     }
 
-    private static void Pass(Label label, UiDrawItem item, Glyphs glyphs, Vector2 offset, EngineColor color)
+    // Bakes the label's letters before the batch opens, since baking writes to the atlas.
+    private static void PrepareOutline(Label label, Glyphs glyphs, OutlineLetters outline)
+    {
+        var text = label.Text;
+        for (var i = 0; i < Lines.Count; i++)
+        {
+            var line = Lines[i];
+            for (var c = line.Start; c < line.Start + line.Length; c++)
+            {
+                var letter = text[c];
+                if (letter != ' ' && letter != '\t') outline.Cell(glyphs.Index(letter));
+            }
+        }
+    }
+
+    private static void Pass(Label label, UiDrawItem item, Glyphs glyphs, Vector2 offset, EngineColor color, OutlineLetters? outline = null)
     {
         var text = label.Text;
         for (var i = 0; i < Lines.Count; i++)
@@ -70,7 +85,7 @@ internal static class UiLabelPainter
             for (var c = line.Start; c < line.Start + line.Length; c++)
             {
                 var letter = text[c];
-                if (letter != ' ' && letter != '\t') glyphs.Emit(letter, new Vector2(pen, origin.Y), item.ToScreen, color);
+                if (letter != ' ' && letter != '\t') glyphs.Emit(letter, new Vector2(pen, origin.Y), item.ToScreen, color, outline);
                 pen += glyphs.Advance(letter);
             }
         }
@@ -79,6 +94,11 @@ internal static class UiLabelPainter
     /// <summary>A font atlas seen at one size: letter advances and letter quads in canvas units.</summary>
     private sealed class Glyphs(Font font, float scale, float spacing)
     {
+        /// <summary>Canvas units per atlas pixel.</summary>
+        public float Scale => scale;
+
+        public int Index(char letter) => Raylib.GetGlyphIndex(font, letter);
+
         public float Advance(char letter)
         {
             var index = Raylib.GetGlyphIndex(font, letter);
@@ -89,8 +109,11 @@ internal static class UiLabelPainter
             }
         }
 
-        /// <summary>Emits the letter's quad; <paramref name="lineTop"/> is the top-left of its line box (y up).</summary>
-        public void Emit(char letter, Vector2 lineTop, Matrix3x2 toScreen, EngineColor color)
+        /// <summary>
+        /// Emits the letter's quad, from <paramref name="outline"/>'s baked letters when given;
+        /// <paramref name="lineTop"/> is the top-left of its line box (y up).
+        /// </summary>
+        public void Emit(char letter, Vector2 lineTop, Matrix3x2 toScreen, EngineColor color, OutlineLetters? outline)
         {
             var index = Raylib.GetGlyphIndex(font, letter);
             GlyphInfo glyph;
@@ -101,11 +124,20 @@ internal static class UiLabelPainter
                 rec = font.Recs[index];
             }
             float pad = font.GlyphPadding;
+            var texture = font.Texture;
+            if (outline is not null)
+            {
+                // A baked cell holds the glyph with the margin round it, so it needs no padding of its own.
+                pad = outline.Margin;
+                var cell = outline.Cell(index);
+                rec = new Rectangle(cell.X + pad, cell.Y + pad, cell.Width - 2 * pad, cell.Height - 2 * pad);
+                texture = outline.Texture;
+            }
             var left = lineTop.X + (glyph.OffsetX - pad) * scale;
             var top = lineTop.Y - (glyph.OffsetY - pad) * scale;
             var width = (rec.Width + 2 * pad) * scale;
             var height = (rec.Height + 2 * pad) * scale;
-            float atlasWidth = font.Texture.Width, atlasHeight = font.Texture.Height;
+            float atlasWidth = texture.Width, atlasHeight = texture.Height;
             var u0 = (rec.X - pad) / atlasWidth;
             var v0 = (rec.Y - pad) / atlasHeight;
             var u1 = (rec.X + rec.Width + pad) / atlasWidth;

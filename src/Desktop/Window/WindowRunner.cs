@@ -111,6 +111,7 @@ public static class WindowRunner
             {
                 drawer?.Dispose();
                 TextureCache.UnloadAll();
+                OutlineLetters.UnloadAll();
                 FontLibrary.UnloadAll();
                 Raylib.CloseWindow();
             }
