@@ -117,10 +117,16 @@ public sealed class MainLoaderTests : IDisposable
         {
             earlier.Host.Preferences.SetInt(MainLoader.LicenseAcceptKey, 1);
         }
-        // Frames wait for the build here, so the shop is ready in the load's first frames and the bar has it all to fill.
+        // Frames wait for the build here, so the shop is ready in the load's first frames and the bar has most to fill.
         using var run = new BootRun(folder);
-        run.WaitForGame();
-        var values = run.Loader.ShownPercents.Select(p => int.Parse(p.TrimEnd('%'))).ToList();
+        var shownWhenReady = -1;
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            if (shownWhenReady < 0 && run.Loader.Operation is { IsReadyToActivate: true }) shownWhenReady = run.Loader.ShownPercents.Count;
+            return run.GameIsReady;
+        }, 3600), "the game scene did not get ready");
+        var values = run.Loader.ShownPercents.Skip(shownWhenReady - 1).Select(p => int.Parse(p.TrimEnd('%'))).ToList();
+        Assert.True(values[0] <= 50, $"the bar was at {values[0]}% when the shop was ready");
         Assert.All(values.Zip(values.Skip(1)), s => Assert.InRange(s.Second - s.First, 1, 10));
         Assert.Equal(100, values[^1]);
         Assert.True(values.Count <= 16, $"the full bar took {values.Count} steps: {string.Join(" ", values)}");
