@@ -102,7 +102,17 @@ public sealed class GameLogic : Component
         AnalyticsServices.Current.Sdk.Initialize();
     }
 
-    protected override void OnFirstFrame() => FirstStart();
+    protected override void OnFirstFrame()
+    {
+        // The shop's screen copies the end-of-day popups now, so a day's end copies nothing in play; the boot
+        // screen, which never ends a day, makes none in the first frame the player waits for.
+        if (GameScreen.Instance is { } screen)
+        {
+            screen.MakeSpare<WinPopup>("WinPopup");
+            screen.MakeSpare<LosePopup>("LosePopup");
+        }
+        FirstStart();
+    }
 
     protected override void OnFrame()
     {

@@ -34,9 +34,6 @@ public sealed class GameScreen : BaseScreen
     {
         Invoke(nameof(SetTarget), 0.1f);
         UpdateTxt();
-        // A day's end then copies nothing in play.
-        MakeSpare<WinPopup>("WinPopup");
-        MakeSpare<LosePopup>("LosePopup");
     }
 
     protected override void OnDestroyed()

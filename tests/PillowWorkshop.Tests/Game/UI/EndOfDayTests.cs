@@ -232,6 +232,29 @@ public sealed class EndOfDayTests : IDisposable
         Assert.False(again.isClose);
     }
 
+    [Fact]
+    public void MoreTime_WithTheVideoEndingAfterTheLostDayWasShownAgain_GivesNoTimeThatDay()
+    {
+        world.Host.RunSeconds(0.5);
+        world.Game.LevelFail();
+        var lost = world.Host.WaitFor<LosePopup>();
+        world.Host.Tap(lost.SceneObject, "MoreTime");
+        var card = world.Host.WaitFor<SampleVideoPopup>();
+        // The day is tried again underneath before the video ends, and lost again: the popup is shown again.
+        lost.RestartLevel();
+        world.Host.RunSeconds(1);
+        world.Game.LevelFail();
+        var again = world.Host.WaitFor<LosePopup>();
+        Assert.Same(lost, again);
+
+        world.Host.RunSeconds(VideoAdsManager.Instance!.SampleVideoSeconds + 0.5);
+
+        Assert.True(card.IsDestroyed || card.isClose);
+        Assert.False(again.isClose);
+        Assert.False(world.Game.isStarted);
+        Assert.Same(again, world.Host.Open<LosePopup>());
+    }
+
     private void OpenEveryChestAndLeave(ChestPopup popup)
     {
         OpenWhileKeysLast(popup);
