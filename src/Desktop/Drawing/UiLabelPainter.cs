@@ -14,6 +14,8 @@ internal static class UiLabelPainter
 {
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
     private static readonly List<UiTextLayout.Line> Lines = new();
+    // One kept letter set: labels are drawn one at a time on the window thread.
+    private static readonly LabelGlyphs Glyphs = new();
 
     public static void Draw(Label label, UiDrawItem item)
     {
@@ -24,8 +26,8 @@ internal static class UiLabelPainter
         if (pixelsPerUnit <= 1e-4f) return;
 
         var font = FontLibrary.Get(AtlasSize(label.FontSize * pixelsPerUnit), label.Bold);
-        var glyphs = new Glyphs(font, label.FontSize / font.BaseSize, FontLibrary.Spacing(font.BaseSize) * label.FontSize / font.BaseSize);
-        UiTextLayout.Wrap(label.Text, label.Wrap ? item.Rect.Width : float.PositiveInfinity, glyphs.Advance, Lines);
+        var glyphs = Glyphs.At(font, label.FontSize / font.BaseSize, FontLibrary.Spacing(font.BaseSize) * label.FontSize / font.BaseSize);
+        UiTextLayout.Wrap(label.Text, label.Wrap ? item.Rect.Width : float.PositiveInfinity, glyphs.AdvanceOf, Lines);
 
         if (label.ShadowColor.A > 0f)
         {
@@ -60,7 +62,7 @@ internal static class UiLabelPainter
     }
 
     // Bakes the label's letters before the batch opens, since baking writes to the atlas.
-    private static void PrepareOutline(Label label, Glyphs glyphs, OutlineLetters outline)
+    private static void PrepareOutline(Label label, LabelGlyphs glyphs, OutlineLetters outline)
     {
         var text = label.Text;
         for (var i = 0; i < Lines.Count; i++)
@@ -74,7 +76,7 @@ internal static class UiLabelPainter
         }
     }
 
-    private static void Pass(Label label, UiDrawItem item, Glyphs glyphs, Vector2 offset, EngineColor color, OutlineLetters? outline = null)
+    private static void Pass(Label label, UiDrawItem item, LabelGlyphs glyphs, Vector2 offset, EngineColor color, OutlineLetters? outline = null)
     {
         var text = label.Text;
         for (var i = 0; i < Lines.Count; i++)
@@ -88,64 +90,6 @@ internal static class UiLabelPainter
                 if (letter != ' ' && letter != '\t') glyphs.Emit(letter, new Vector2(pen, origin.Y), item.ToScreen, color, outline);
                 pen += glyphs.Advance(letter);
             }
-        }
-    }
-
-    /// <summary>A font atlas seen at one size: letter advances and letter quads in canvas units.</summary>
-    private sealed class Glyphs(Font font, float scale, float spacing)
-    {
-        /// <summary>Canvas units per atlas pixel.</summary>
-        public float Scale => scale;
-
-        public int Index(char letter) => Raylib.GetGlyphIndex(font, letter);
-
-        public float Advance(char letter)
-        {
-            var index = Raylib.GetGlyphIndex(font, letter);
-            unsafe
-            {
-                var advance = font.Glyphs[index].AdvanceX;
-                return (advance != 0 ? advance : font.Recs[index].Width) * scale + spacing;
-            }
-        }
-
-        /// <summary>
-        /// Emits the letter's quad, from <paramref name="outline"/>'s baked letters when given;
-        /// <paramref name="lineTop"/> is the top-left of its line box (y up).
-        /// </summary>
-        public void Emit(char letter, Vector2 lineTop, Matrix3x2 toScreen, EngineColor color, OutlineLetters? outline)
-        {
-            var index = Raylib.GetGlyphIndex(font, letter);
-            GlyphInfo glyph;
-            Rectangle rec;
-            unsafe
-            {
-                glyph = font.Glyphs[index];
-                rec = font.Recs[index];
-            }
-            float pad = font.GlyphPadding;
-            var texture = font.Texture;
-            if (outline is not null)
-            {
-                // A baked cell holds the glyph with the margin round it, so it needs no padding of its own.
-                pad = outline.Margin;
-                var cell = outline.Cell(index);
-                rec = new Rectangle(cell.X + pad, cell.Y + pad, cell.Width - 2 * pad, cell.Height - 2 * pad);
-                texture = outline.Texture;
-            }
-            var left = lineTop.X + (glyph.OffsetX - pad) * scale;
-            var top = lineTop.Y - (glyph.OffsetY - pad) * scale;
-            var width = (rec.Width + 2 * pad) * scale;
-            var height = (rec.Height + 2 * pad) * scale;
-            float atlasWidth = texture.Width, atlasHeight = texture.Height;
-            var u0 = (rec.X - pad) / atlasWidth;
-            var v0 = (rec.Y - pad) / atlasHeight;
-            var u1 = (rec.X + rec.Width + pad) / atlasWidth;
-            var v1 = (rec.Y + rec.Height + pad) / atlasHeight;
-            UiQuads.Vertex(Vector2.Transform(new Vector2(left, top), toScreen), new Vector2(u0, v0), color);
-            UiQuads.Vertex(Vector2.Transform(new Vector2(left, top - height), toScreen), new Vector2(u0, v1), color);
-            UiQuads.Vertex(Vector2.Transform(new Vector2(left + width, top - height), toScreen), new Vector2(u1, v1), color);
-            UiQuads.Vertex(Vector2.Transform(new Vector2(left + width, top), toScreen), new Vector2(u1, v0), color);
         }
     }
 }
