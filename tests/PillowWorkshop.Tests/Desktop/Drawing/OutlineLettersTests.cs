@@ -1,5 +1,4 @@
 using PillowWorkshop.Desktop.Drawing;
-using PillowWorkshop.Desktop.Window;
 using PillowWorkshop.Tests.Desktop.Window;
 using Raylib_cs;
 
@@ -17,7 +16,7 @@ public class OutlineLettersTests
     public void BakedLetter_ReachesTheOutlineWidthAndNoFurther_WithNothingCutAtItsEdge(int size, float radius, float alpha)
     {
         var checkedLetters = 0;
-        Run(() =>
+        FirstWindowFrame.Run(() =>
         {
             if (FontLibrary.BoldPath is null) return;
             var font = FontLibrary.Get(size, bold: true);
@@ -91,32 +90,5 @@ public class OutlineLettersTests
             }
         }
         return false;
-    }
-
-    private static void Run(Action check)
-    {
-        Exception? failure = null;
-        var code = WindowRunner.Run(
-            new WindowOptions
-            {
-                Width = 200,
-                Height = 200,
-                LogToConsole = false,
-                StopWhen = _ =>
-                {
-                    try
-                    {
-                        check();
-                    }
-                    catch (Exception e)
-                    {
-                        failure = e;
-                    }
-                    return true;
-                },
-            },
-            host => host.Clock.TargetFrameRate = -1);
-        if (failure is not null) throw failure;
-        Assert.Equal(0, code);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PillowWorkshop.Desktop.Drawing;
-using PillowWorkshop.Desktop.Window;
 using PillowWorkshop.Engine.Scenes;
 using PillowWorkshop.Engine.UI;
 using PillowWorkshop.Tests.Desktop.Window;
@@ -16,34 +15,24 @@ public class UiLabelPainterTests
     public void DrawingALabelAgain_AllocatesNothing_WithShadowOutlineAndWrap()
     {
         long allocated = -1;
-        var code = WindowRunner.Run(
-            new WindowOptions
-            {
-                Width = 200,
-                Height = 200,
-                LogToConsole = false,
-                StopWhen = _ =>
-                {
-                    var label = new SceneObject("Caption").AddComponent<Label>();
-                    label.Text = "Punch it into shape! Tap tap";
-                    label.Bold = true;
-                    label.FontSize = 32;
-                    label.OutlineWidth = 3;
-                    label.OutlineColor = new EngineColor(0.3f, 0.1f, 0.1f);
-                    label.ShadowColor = new EngineColor(0, 0, 0, 0.5f);
-                    var item = new UiDrawItem(label, new Rect(0, 0, 180, 120), Matrix3x2.Identity, 1f, false);
-                    Raylib.BeginDrawing();
-                    // The first draws bake the letters and size the kept lists.
-                    for (var i = 0; i < 5; i++) UiLabelPainter.Draw(label, item);
-                    var before = GC.GetAllocatedBytesForCurrentThread();
-                    for (var i = 0; i < 200; i++) UiLabelPainter.Draw(label, item);
-                    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                    Raylib.EndDrawing();
-                    return true;
-                },
-            },
-            host => host.Clock.TargetFrameRate = -1);
-        Assert.Equal(0, code);
+        FirstWindowFrame.Run(() =>
+        {
+            var label = new SceneObject("Caption").AddComponent<Label>();
+            label.Text = "Punch it into shape! Tap tap";
+            label.Bold = true;
+            label.FontSize = 32;
+            label.OutlineWidth = 3;
+            label.OutlineColor = new EngineColor(0.3f, 0.1f, 0.1f);
+            label.ShadowColor = new EngineColor(0, 0, 0, 0.5f);
+            var item = new UiDrawItem(label, new Rect(0, 0, 180, 120), Matrix3x2.Identity, 1f, false);
+            Raylib.BeginDrawing();
+            // The first draws bake the letters and size the kept lists.
+            for (var i = 0; i < 5; i++) UiLabelPainter.Draw(label, item);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++) UiLabelPainter.Draw(label, item);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.EndDrawing();
+        });
         Assert.Equal(0, allocated);
     }
 }

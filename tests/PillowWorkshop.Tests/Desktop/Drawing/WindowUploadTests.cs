@@ -1,5 +1,4 @@
 using PillowWorkshop.Desktop.Drawing;
-using PillowWorkshop.Desktop.Window;
 using PillowWorkshop.Engine.Rendering;
 using PillowWorkshop.Tests.Desktop.Window;
 using Raylib_cs;
@@ -15,7 +14,7 @@ public class WindowUploadTests
     public void FontPreparedOnAWorker_HasTheLettersTheWindowLibraryRasterisesItself()
     {
         var checkedLetters = 0;
-        Run(() =>
+        FirstWindowFrame.Run(() =>
         {
             if (FontLibrary.BoldPath is not { } path) return;
             FontLibrary.Prepare(48, bold: true);
@@ -44,7 +43,7 @@ public class WindowUploadTests
     [WindowFact]
     public void SmoothPicture_GoesUpWithEverySmallerCopy_AndASharpOneWithNone()
     {
-        Run(() =>
+        FirstWindowFrame.Run(() =>
         {
             var smooth = new Texture2D(66, 40, "Smooth") { Smooth = true };
             var sharp = new Texture2D(66, 40, "Sharp") { Smooth = false };
@@ -60,7 +59,7 @@ public class WindowUploadTests
     [WindowFact]
     public void ChangedSmoothPicture_GoesUpAgainWithItsNewPixelsAndEverySmallerCopy_OnceItSettles()
     {
-        Run(() =>
+        FirstWindowFrame.Run(() =>
         {
             var layer = new Texture2D(64, 64, "Layer") { Smooth = true };
             layer.Fill(Color.White);
@@ -90,33 +89,5 @@ public class WindowUploadTests
         var glyph = Raylib.GetGlyphInfo(font, letter);
         var rec = Raylib.GetGlyphAtlasRec(font, letter);
         return (glyph.AdvanceX, glyph.OffsetX, glyph.OffsetY, rec.Width, rec.Height);
-    }
-
-    // Runs the check once on the window's thread, in the first frame.
-    private static void Run(Action check)
-    {
-        Exception? failure = null;
-        var code = WindowRunner.Run(
-            new WindowOptions
-            {
-                Width = 200,
-                Height = 200,
-                LogToConsole = false,
-                StopWhen = _ =>
-                {
-                    try
-                    {
-                        check();
-                    }
-                    catch (Exception e)
-                    {
-                        failure = e;
-                    }
-                    return true;
-                },
-            },
-            host => host.Clock.TargetFrameRate = -1);
-        if (failure is not null) throw failure;
-        Assert.Equal(0, code);
     }
 }
