@@ -46,7 +46,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // What both vertex shaders take in.
+    // What every vertex shader takes in.
     private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
@@ -59,26 +59,31 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 uvTransform;
         """;
 
-    private const string VertexLitVertex = VertexInputs + """
+    // The light both per-vertex shaders give a vertex: what multiplies its colour, and in added what goes on top.
+    private const string VertexLight = VertexInputs + """
         uniform vec4 colDiffuse;
         uniform float unlit;
         uniform vec3 emission;
+        """ + LightSource + """
+        vec3 vertexLight(out vec3 added)
+        {
+            vec3 highlight = vec3(0.0);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 l = light(n, vec3(matModel * vec4(vertexPosition, 1.0)), highlight);
+            added = highlight + emission;
+            return l;
+        }
+        """;
+
+    private const string VertexLitVertex = VertexLight + """
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragAdded;
-        """ + LightSource + """
         void main()
         {
-            vec4 base = colDiffuse * vertexColor;
-            fragColor = base;
+            fragColor = colDiffuse * vertexColor;
             fragAdded = vec3(0.0);
-            if (unlit < 0.5)
-            {
-                vec3 highlight = vec3(0.0);
-                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-                fragColor.rgb *= light(n, vec3(matModel * vec4(vertexPosition, 1.0)), highlight);
-                fragAdded = highlight + emission;
-            }
+            if (unlit < 0.5) fragColor.rgb *= vertexLight(fragAdded);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -99,21 +104,15 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     // The same light as the textured form, with the sum made here instead of in the pixel.
-    private const string PlainVertex = VertexInputs + """
-        uniform vec4 colDiffuse;
-        uniform float unlit;
-        uniform vec3 emission;
+    private const string PlainVertex = VertexLight + """
         out vec4 fragColor;
-        """ + LightSource + """
         void main()
         {
-            vec4 base = colDiffuse * vertexColor;
-            fragColor = base;
+            fragColor = colDiffuse * vertexColor;
             if (unlit < 0.5)
             {
-                vec3 highlight = vec3(0.0);
-                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-                fragColor.rgb = base.rgb * light(n, vec3(matModel * vec4(vertexPosition, 1.0)), highlight) + highlight + emission;
+                vec3 added;
+                fragColor.rgb = fragColor.rgb * vertexLight(added) + added;
             }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
