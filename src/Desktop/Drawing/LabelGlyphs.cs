@@ -28,8 +28,6 @@ internal sealed class LabelGlyphs
     /// <summary>Canvas units per atlas pixel.</summary>
     public float Scale => scale;
 
-    public int Index(char letter) => Raylib.GetGlyphIndex(font, letter);
-
     public float Advance(char letter)
     {
         var index = Raylib.GetGlyphIndex(font, letter);
@@ -60,6 +58,13 @@ internal sealed class LabelGlyphs
         {
             // A baked cell holds the glyph with the margin round it, so it needs no padding of its own.
             pad = outline.Margin;
+            if (!outline.IsBaked(index))
+            {
+                // Baking writes to the atlas this batch draws from, so the batch pauses round it.
+                UiQuads.End();
+                outline.Cell(index);
+                UiQuads.Begin(outline.Texture.Id);
+            }
             var cell = outline.Cell(index);
             rec = new Rectangle(cell.X + pad, cell.Y + pad, cell.Width - 2 * pad, cell.Height - 2 * pad);
             texture = outline.Texture;

@@ -73,6 +73,9 @@ internal sealed class OutlineLetters
         Sets.Clear();
     }
 
+    /// <summary>Whether letter <paramref name="index"/> has been baked yet.</summary>
+    public bool IsBaked(int index) => baked[index];
+
     /// <summary>Where letter <paramref name="index"/> sits in the atlas, baking it on first use.</summary>
     public Rectangle Cell(int index)
     {

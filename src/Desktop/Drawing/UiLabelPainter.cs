@@ -39,7 +39,6 @@ internal static class UiLabelPainter
         {
             // The outline's own alpha is baked into its letters; the label's fade still scales it.
             var outline = OutlineLetters.For(font, label.OutlineWidth / glyphs.Scale, label.OutlineColor.A);
-            PrepareOutline(label, glyphs, outline);
             UiQuads.Begin(outline.Texture.Id);
             Pass(label, item, glyphs, Vector2.Zero, label.OutlineColor.WithAlpha(color.A), outline);
             UiQuads.End();
@@ -59,21 +58,6 @@ internal static class UiLabelPainter
             if (size >= pixels) return size;
         }
         return AtlasSizes[^1];
-    }
-
-    // Bakes the label's letters before the batch opens, since baking writes to the atlas.
-    private static void PrepareOutline(Label label, LabelGlyphs glyphs, OutlineLetters outline)
-    {
-        var text = label.Text;
-        for (var i = 0; i < Lines.Count; i++)
-        {
-            var line = Lines[i];
-            for (var c = line.Start; c < line.Start + line.Length; c++)
-            {
-                var letter = text[c];
-                if (letter != ' ' && letter != '\t') outline.Cell(glyphs.Index(letter));
-            }
-        }
     }
 
     private static void Pass(Label label, UiDrawItem item, LabelGlyphs glyphs, Vector2 offset, EngineColor color, OutlineLetters? outline = null)
