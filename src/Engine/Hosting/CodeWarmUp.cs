@@ -127,12 +127,13 @@ public static class CodeWarmUp
     /// Runs the base library's generic vector sine and cosine of four floats once for each kind of angle (none, tiny,
     /// small, large), so it and its parts compile here: the library's quaternion from angles calls it only once that
     /// one is recompiled in full, in whatever frame of play that happens (2-7 ms of compiling there).
+    /// False where this build of the library has no such routine, and nothing was run.
     /// </summary>
-    public static void CompileVectorSineAndCosine()
+    public static bool CompileVectorSineAndCosine()
     {
         var math = typeof(Vector128).Assembly.GetType("System.Runtime.Intrinsics.VectorMath");
         var definition = math?.GetMethod("SinCosSingle", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
-        if (definition is not { IsGenericMethodDefinition: true } || definition.GetGenericArguments().Length != 4) return;
+        if (definition is not { IsGenericMethodDefinition: true } || definition.GetGenericArguments().Length != 4) return false;
         MethodInfo sinCos;
         try
         {
@@ -141,12 +142,13 @@ public static class CodeWarmUp
         catch (ArgumentException)
         {
             // Another build of the library, with other parts: nothing to rehearse.
-            return;
+            return false;
         }
         foreach (var angle in (ReadOnlySpan<float>)[0f, 1e-5f, 0.5f, 3f, 1e5f])
         {
             sinCos.Invoke(null, [Vector128.Create(angle, -angle, 0.5f * angle, 0f)]);
         }
+        return true;
     }
 
     // The small members of a library table that preparing leaves uncompiled: a ready-compiled caller reaches them

@@ -56,11 +56,12 @@ public class CodeWarmUpTests
     }
 
     [Fact]
-    public void VectorSineAndCosine_Rehearsed_LeavesTheLibrarysRotationsAsTheyWere()
+    public void VectorSineAndCosine_IsFoundAndRehearsed_LeavingTheLibrarysRotationsAsTheyWere()
     {
         var before = Quaternion.CreateFromYawPitchRoll(0.3f, 1.7f, 250f);
 
-        CodeWarmUp.CompileVectorSineAndCosine();
+        // The runtime this game ships on has the routine; losing it would bring the compile back into play.
+        Assert.True(CodeWarmUp.CompileVectorSineAndCosine());
 
         Assert.Equal(before, Quaternion.CreateFromYawPitchRoll(0.3f, 1.7f, 250f));
     }
