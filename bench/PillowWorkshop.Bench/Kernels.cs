@@ -181,7 +181,4 @@ public static class Kernels
             host => host.Clock.TargetFrameRate = -1);
         return best == double.MaxValue ? null : (best, 30);
     }
-
-    // What a stroke looks at, reaches and changes on average, and what the round's strokes together touch once.
-    private readonly record struct StrokeBytes(double Microseconds, long Visited, long Reached, long Written, long VisitedOnce, long ReachedOnce, long WrittenOnce);
 }

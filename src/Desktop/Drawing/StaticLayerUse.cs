@@ -1,7 +1,7 @@
 namespace PillowWorkshop.Desktop.Drawing;
 
 /// <summary>What the still picture does this frame.</summary>
-public enum StaticLayerUse
+internal enum StaticLayerUse
 {
     /// <summary>No picture: everything is drawn as usual.</summary>
     None,
