@@ -232,7 +232,6 @@ public class QueueTests
         Assert.True(PillowWorkshop.Game.UI.GameScreen.Instance.TapToPlay.ActiveSelf);
     }
 
-    /// <summary>Taps to serve, collects the coins, and waits for the next pillow.</summary>
     [Fact]
     public void CustomersWhoLeft_ComeBackAsNewOnes_HoldingNothing_AndNoMoreAreMadeThanTheQueueNeeds()
     {
@@ -262,6 +261,7 @@ public class QueueTests
         Assert.True(seen.Count < 12 + 3, "served customers should come back rather than be made anew");
     }
 
+    /// <summary>Taps to serve, collects the coins, and waits for the next pillow.</summary>
     private static void ServeOne(GameWorld world)
     {
         world.Host.Script.Key(Key.Space);
