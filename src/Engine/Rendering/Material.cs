@@ -112,20 +112,9 @@ public sealed class Material
     /// <summary>A copy with the same settings; textures are shared, not copied.</summary>
     public Material Clone(string? name = null)
     {
-        var copy = new Material(name ?? Name)
-        {
-            Color = Color,
-            MainTextureOffset = MainTextureOffset,
-            MainTextureScale = MainTextureScale,
-            Unlit = Unlit,
-            Transparent = Transparent,
-            DoubleSided = DoubleSided,
-            Shininess = Shininess,
-            Emission = Emission,
-        };
-        foreach (var (k, v) in textures) copy.textures[k] = v;
-        foreach (var (k, v) in colors) copy.colors[k] = v;
-        foreach (var (k, v) in floats) copy.floats[k] = v;
+        var copy = new Material(Name);
+        copy.CopyFrom(this);
+        if (name is not null) copy.Name = name;
         return copy;
     }
 
