@@ -13,8 +13,8 @@ public sealed class PillowContainer
     public PillowData? pillowData;
     public Transform? pillowPoint;
 
-    /// <summary>Puts a rack pillow in place at once, small and slightly tilted, in its kind's material.</summary>
-    public void FastPillowData(SceneObject pillowObject_, PillowData pillowData_, Transform pillowPoint_, bool dress = true)
+    /// <summary>Puts a rack pillow in place at once, small and slightly tilted; the rack dresses it in its kind's material.</summary>
+    public void FastPillowData(SceneObject pillowObject_, PillowData pillowData_, Transform pillowPoint_)
     {
         pillowObject = pillowObject_;
         pillowData = pillowData_;
@@ -22,7 +22,6 @@ public sealed class PillowContainer
         pillowObject_.Transform.Position = pillowPoint_.Position;
         pillowObject_.Transform.EulerAngles = new Vector3(5, 0, 0);
         pillowObject_.Transform.LocalScale = new Vector3(0.3f);
-        if (dress) PillowStack.Dress(pillowObject_, pillowData_);
     }
 
     /// <summary>Slides the rack pillow to another place over the supply's step time.</summary>

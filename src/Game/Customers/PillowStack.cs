@@ -131,15 +131,6 @@ public sealed class PillowStack
         if (soft.IsPutAway && Driver.humans.pillowTemplate is { } original) SoftPillowRenewal.Renew(soft, original);
     }
 
-    /// <summary>Gives a pillow object its kind's look: a private copy of the kind's material.</summary>
-    public static void Dress(SceneObject pillow, PillowData kind)
-    {
-        if (pillow.GetComponentInChildren<Renderer>(includeInactive: true) is { } renderer)
-        {
-            renderer.Material = kind.pillowMaterial.Clone();
-        }
-    }
-
     // A rack pillow from the pool keeps the private material it got the first time and is dressed in it again.
     private void DressKept(SceneObject pillow, PillowData kind)
     {
@@ -171,7 +162,7 @@ public sealed class PillowStack
         pillows.Add(slot);
         var low = (rackPillows ??= new ObjectPool(Driver.humans.pillowTemplateLowPolly!)).Take(Driver.Host);
         var kind = NextKind(pillows.Count - 1);
-        slot.FastPillowData(low, kind, place, dress: false);
+        slot.FastPillowData(low, kind, place);
         DressKept(low, kind);
     }
 
