@@ -31,8 +31,7 @@ public sealed class SequenceRunner
             handle.Stop();
             return handle;
         }
-        running.Add(handle);
-        Advance(handle);
+        Launch(handle);
         return handle;
     }
 
@@ -47,8 +46,7 @@ public sealed class SequenceRunner
         if (owner.IsDestroyed) return;
         var handle = SpareDelay(owner);
         handle.Delay!.Arm(wait, action);
-        running.Add(handle);
-        Advance(handle);
+        Launch(handle);
     }
 
     /// <summary>
@@ -64,8 +62,7 @@ public sealed class SequenceRunner
         if (owner.IsDestroyed) return;
         var handle = SpareDelay(owner);
         handle.Delay!.Arm(wait, action, hold, last);
-        running.Add(handle);
-        Advance(handle);
+        Launch(handle);
     }
 
     /// <summary>As the other form, for a call that takes <paramref name="state"/>.</summary>
@@ -77,6 +74,12 @@ public sealed class SequenceRunner
         if (owner.IsDestroyed) return;
         var handle = SpareDelay(owner);
         handle.Delay!.Arm(wait, action, state);
+        Launch(handle);
+    }
+
+    // Running from now, with its first step taken at once as a started sequence's is.
+    private void Launch(SequenceHandle handle)
+    {
         running.Add(handle);
         Advance(handle);
     }
